@@ -1,0 +1,5 @@
+namespace Crowdscan.Engine.Physics;
+
+public sealed class BoxCollider : Component
+{
+}

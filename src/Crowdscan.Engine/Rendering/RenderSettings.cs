@@ -1,0 +1,6 @@
+namespace Crowdscan.Engine.Rendering;
+
+/// <summary>Scene-wide look: sky, fog and light.</summary>
+public sealed class RenderSettings
+{
+}
