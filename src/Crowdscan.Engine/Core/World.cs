@@ -1,4 +1,5 @@
 using Crowdscan.Engine.Audio;
+using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Input;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Physics;
@@ -31,6 +32,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        Trace = new TraceChannel(this);
         Prefs = preferences ?? PreferenceStore.InMemory(Log);
     }
 
@@ -58,6 +60,9 @@ public sealed class World
     public UiSystem Ui { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Game events for the trace; the host decides where they go.</summary>
+    public TraceChannel Trace { get; }
 
     public InputState Input { get; } = new();
 
