@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Crowdscan.Benchmarks.RoutineFrameBenchmark).Assembly).Run(args);
