@@ -1,0 +1,91 @@
+namespace Crowdscan.Engine.Rendering;
+
+/// <summary>
+/// An RGBA image made in code, 8 bits per channel, rows stored top row first (as image files are).
+/// Edit the pixels, then call <see cref="Apply"/> so the renderer uploads the new <see cref="Version"/>.
+/// </summary>
+public sealed class Texture
+{
+    /// <summary>Keeps a mistaken size from taking the machine's memory.</summary>
+    public const int MaxSize = 8192;
+
+    public Texture(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}': size {width} x {height} is outside 1..{MaxSize}.");
+        }
+
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>R, G, B, A bytes per pixel, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
+
+    public int Version { get; private set; }
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Apply() => Version++;
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = Offset(x, y);
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        int i = Offset(x, y);
+        Pixels[i] = ToByte(color.R);
+        Pixels[i + 1] = ToByte(color.G);
+        Pixels[i + 2] = ToByte(color.B);
+        Pixels[i + 3] = ToByte(color.A);
+    }
+
+    public void Fill(Color color)
+    {
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                SetPixel(x, y, color);
+            }
+        }
+    }
+
+    /// <summary>A texture of one colour, for materials that need a texture but no picture.</summary>
+    public static Texture Solid(string name, Color color)
+    {
+        var texture = new Texture(name, 1, 1);
+        texture.SetPixel(0, 0, color);
+        texture.Apply();
+        return texture;
+    }
+
+    private int Offset(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside texture '{Name}' of {Width} x {Height}.");
+        }
+
+        return ((y * Width) + x) * 4;
+    }
+
+    internal static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,7 @@
+namespace Crowdscan.Engine.Rendering;
+
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+}
