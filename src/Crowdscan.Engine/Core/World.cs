@@ -1,3 +1,4 @@
+using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Input;
@@ -32,6 +33,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        Animators = new AnimatorSystem(this);
         Trace = new TraceChannel(this);
         Prefs = preferences ?? PreferenceStore.InMemory(Log);
     }
@@ -60,6 +62,9 @@ public sealed class World
     public UiSystem Ui { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Advances the animators after tweens, before late updates.</summary>
+    public AnimatorSystem Animators { get; }
 
     /// <summary>Game events for the trace; the host decides where they go.</summary>
     public TraceChannel Trace { get; }
@@ -100,6 +105,7 @@ public sealed class World
         TimedCalls.RunDue();
         Lifecycle.QueueDueDelayedDestroys();
         Tweens.Advance();
+        Animators.Advance();
         Lifecycle.RunLateFrames();
         Routines.ResumeEndOfFrame();
         Lifecycle.FlushDestroyQueue();
