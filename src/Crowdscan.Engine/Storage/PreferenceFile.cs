@@ -105,7 +105,7 @@ internal static class PreferenceFile
         body = default;
         if (bytes[^1] != (byte)'\n')
         {
-            problem = "the file is truncated (it does not end with its checksum line)";
+            problem = "the file is truncated: it does not end with its checksum line";
             return false;
         }
 
@@ -116,7 +116,7 @@ internal static class PreferenceFile
             || !lastLine.StartsWith(Encoding.ASCII.GetBytes(ChecksumPrefix))
             || !ulong.TryParse(lastLine[ChecksumPrefix.Length..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong stored))
         {
-            problem = "the file is truncated or damaged (its checksum line is missing)";
+            problem = "its checksum line is missing, so it is truncated or damaged";
             return false;
         }
 
