@@ -89,6 +89,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // Ending a run is a normal shutdown, which saves the unflushed preference writes.
+        World.Prefs.Flush();
         if (World.IsInstalled && ReferenceEquals(World.Current, World))
         {
             World.Uninstall();
