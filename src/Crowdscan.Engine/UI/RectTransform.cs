@@ -263,7 +263,6 @@ public sealed class RectTransform : Component
             return;
         }
 
-        SyncFromNode();
         field = value;
         Layout();
     }
