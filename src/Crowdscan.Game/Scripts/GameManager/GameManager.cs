@@ -1,0 +1,96 @@
+using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
+using Crowdscan.Engine.Storage;
+
+namespace Crowdscan.Game;
+
+/// <summary>
+/// The hub of the game scene: holds the scene's managers and the player, the run state that the
+/// level and the characters share, and moves the game between the main menu, gameplay and the
+/// screens that follow a win.
+/// </summary>
+#pragma warning disable CA1051, IDE1006, CA2211 // scene wiring names these fields; the singleton is the game's own
+public class GameManager : Component
+{
+    public static GameManager? instance;
+
+    public LevelManager? levelManager;
+    public UiManager? uiManager;
+    public Player? player;
+    public bool isGameComplete;
+    public SoundManager? soundManager;
+    public int killCount;
+    public Node? cutscene;
+    public Camera? playerCam;
+
+    protected override void OnCreated()
+    {
+        if (!instance.Exists())
+        {
+            instance = this;
+        }
+
+        uiManager!.Show(PanelType.MainMenu);
+        levelManager!.LoadLevel();
+        if (PlayerPrefHandler.CurrentLevel <= 0 && Prefs.GetInt("Tutorial", 0) == 0)
+        {
+            cutscene?.SetActive(true);
+        }
+    }
+
+    /// <summary>The tap-to-play control: the player sets off along the level's first path.</summary>
+    [SceneOperation]
+    public void StartGame()
+    {
+        soundManager?.PlaySound(SoundType.ButtonClick);
+        player?.SetFirstChildActive(true);
+        uiManager!.Show(PanelType.Gameplay);
+        player?.StartMove();
+    }
+
+    /// <summary>After a win: back to the main menu on the first levels, nothing on mini-world levels, the meta world otherwise.</summary>
+    [SceneOperation]
+    public void BuildMeta()
+    {
+        int n = PlayerPrefHandler.CurrentLevel;
+        if (n % 6 == 0)
+        {
+            return;
+        }
+
+        if (n < 3)
+        {
+            HideMeta();
+            return;
+        }
+
+        levelManager!.UnloadLevel();
+    }
+
+    [SceneOperation]
+    public void HideMeta()
+    {
+        uiManager!.Show(PanelType.MainMenu);
+        levelManager!.LoadLevel();
+    }
+
+    /// <summary>Every sixth level opens the mini-worlds screen.</summary>
+    [SceneOperation]
+    public void ShowMiniWorlds()
+    {
+        if (PlayerPrefHandler.CurrentLevel % 6 == 0)
+        {
+            uiManager!.Show(PanelType.MiniWorlds);
+        }
+    }
+
+    [SceneOperation]
+    public void HideMiniWorlds()
+    {
+        uiManager!.Show(PanelType.MainMenu);
+        levelManager!.LoadLevel();
+    }
+
+    internal static void ResetInstance() => instance = null;
+}
+#pragma warning restore CA1051, IDE1006, CA2211

@@ -1,0 +1,8 @@
+namespace Crowdscan.Game;
+
+public interface IWin
+{
+    void CheckWin();
+
+    void Win();
+}

@@ -1,0 +1,212 @@
+using System.Collections;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Physics;
+using Crowdscan.Engine.Timing;
+
+namespace Crowdscan.Game;
+
+/// <summary>
+/// The level catalogue: creates the live level from the persisted level number, decides win and
+/// failure once per level, books the reward and advances or repeats the level.
+/// </summary>
+#pragma warning disable CA1051, IDE1006, CA1002 // scene wiring names these fields
+public class LevelManager : Component, IWin, ILose
+{
+    public List<Template> levels = [];
+    public Level? currentLevel;
+
+    /// <summary>Index into <see cref="levels"/> of the live level; -1 before the first load.</summary>
+    public int currentDefinition = -1;
+
+    public static event Action<Level>? OnlevelStarted;
+
+    public static event Action<Level>? OnlevelCompleted;
+
+    private static GameManager Game => GameManager.instance!;
+
+    public void LoadLevel()
+    {
+        if (currentLevel.Exists())
+        {
+            currentLevel!.Node.Destroy();
+        }
+
+        if (levels.Count == 0)
+        {
+            Log.Error("No level definitions are set on the level manager.");
+            return;
+        }
+
+        int number = PlayerPrefHandler.CurrentLevel;
+        currentDefinition = number % levels.Count;
+        var copy = levels[currentDefinition].Instantiate();
+        currentLevel = copy.GetComponent<Level>();
+        if (currentLevel is null)
+        {
+            Log.Error("The level definition " + levels[currentDefinition].Name + " builds no level.");
+            return;
+        }
+
+        copy.SetActive(true);
+        var game = Game;
+        game.killCount = 0;
+        if (game.playerCam is { } cam)
+        {
+            cam.BackgroundColor = currentLevel.skyboxColor;
+        }
+
+        OnlevelStarted?.Invoke(currentLevel);
+        var player = game.player;
+        player?.Node.SetActive(true);
+        if (currentLevel.myAmbianceSound is { } ambience)
+        {
+            game.soundManager?.PlayBackgroundMusic(ambience, true);
+        }
+
+        if (currentLevel.footstepSound is { } steps && player?.FootstepSource() is { } source)
+        {
+            source.Clip = steps;
+        }
+
+        TraceLevel("loaded", number);
+    }
+
+    public void UnloadLevel()
+    {
+        if (currentLevel.Exists())
+        {
+            currentLevel!.Node.SetActive(false);
+        }
+
+        Game.player?.Node.SetActive(false);
+        Game.killCount = 0;
+        TraceLevel("unloaded", PlayerPrefHandler.CurrentLevel);
+    }
+
+    /// <summary>Counts one imposter death; the last one decides the win.</summary>
+    public void CheckWin()
+    {
+        if (!currentLevel.Exists() || Game.isGameComplete)
+        {
+            return;
+        }
+
+        currentLevel!.impostersCount--;
+        if (currentLevel.impostersCount > 0)
+        {
+            return;
+        }
+
+        Game.isGameComplete = true;
+        if (currentLevel.EndingCutScene is not null)
+        {
+            ShowCutScene();
+        }
+        else
+        {
+            Invoke(nameof(Win), 6f);
+        }
+    }
+
+    public void ShowCutScene() => StartRoutine(ShowCutSceneLater());
+
+    /// <summary>Books the win. Its callers call it once per level, so it has no guard of its own.</summary>
+    [SceneOperation]
+    public void Win()
+    {
+        var game = Game;
+        game.soundManager?.PlaySound(SoundType.Win);
+        game.player?.SetFirstChildActive(false);
+        game.uiManager?.Show(PanelType.Win);
+        game.soundManager?.StopBackgroundMusic();
+        int reward = currentLevel?.levelReward ?? 0;
+        PlayerPrefHandler.Coins += reward;
+        CurrencyUpdater.RaiseCurrencyUpdated(PlayerPrefHandler.Coins);
+        PlayerPrefHandler.CurrentLevel += 1;
+        TraceLevel("won", PlayerPrefHandler.CurrentLevel - 1);
+        if (currentLevel is not null)
+        {
+            OnlevelCompleted?.Invoke(currentLevel);
+            currentLevel.OnLevelCompleted.Invoke();
+            game.uiManager?.SetUIForLevelComplete(currentLevel);
+        }
+    }
+
+    [SceneOperation]
+    public void Fail()
+    {
+        var game = Game;
+        if (game.isGameComplete)
+        {
+            return;
+        }
+
+        game.isGameComplete = true;
+        Invoke(nameof(CallFail), 4f);
+        game.soundManager?.StopBackgroundMusic();
+        TraceLevel("failed", PlayerPrefHandler.CurrentLevel);
+        if (currentLevel is not null)
+        {
+            OnlevelCompleted?.Invoke(currentLevel);
+            currentLevel.OnLevelCompleted.Invoke();
+            game.uiManager?.SetUIForLevelComplete(currentLevel);
+        }
+
+        if (game.player?.GetComponent<BoxCollider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    public void CallFail()
+    {
+        var game = Game;
+        game.soundManager?.PlaySound(SoundType.Fail);
+        game.player?.SetFirstChildActive(false);
+        game.uiManager?.Show(PanelType.Fail);
+        game.uiManager?.levelNoTextFailPanel?.UpdateText(PlayerPrefHandler.CurrentLevel + 1);
+    }
+
+    /// <summary>The fail screen's retry: plays its closing animation, then the same level again.</summary>
+    [SceneOperation]
+    public void LoadLevelAfterBeingFailed()
+    {
+        Game.uiManager?.levelFailAnim?.SetBool("Close", true);
+        StartRoutine(ReloadAfterFailure());
+    }
+
+    internal static void ResetNotifications()
+    {
+        OnlevelStarted = null;
+        OnlevelCompleted = null;
+    }
+
+    private IEnumerator ShowCutSceneLater()
+    {
+        yield return Wait.RealSeconds(4f);
+        if (currentLevel.Exists() && currentLevel!.EndingCutScene.Exists())
+        {
+            currentLevel.EndingCutScene!.SetActive(true);
+        }
+
+        Game.player?.SetFirstChildActive(false);
+    }
+
+    private IEnumerator ReloadAfterFailure()
+    {
+        yield return Wait.RealSeconds(0.6f);
+        Game.uiManager?.Show(PanelType.MainMenu);
+        LoadLevel();
+    }
+
+    private void TraceLevel(string action, int number)
+    {
+        if (Trace.Enabled)
+        {
+            Trace.Emit("level", new TraceField("action", action), new TraceField("number", number), new TraceField("definition", currentDefinition));
+        }
+    }
+}
+#pragma warning restore CA1051, IDE1006, CA1002

@@ -1,0 +1,61 @@
+using System.Collections;
+using System.Globalization;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Scenes;
+using Crowdscan.Engine.Timing;
+using Crowdscan.Engine.UI;
+
+namespace Crowdscan.Game;
+
+/// <summary>The opening loading screen: a rising percentage and bar for 4 s, then the game scene.</summary>
+#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
+public class SplashScreen : Component
+{
+    private const float FillPerSecond = 0.25f;
+
+    public Text? loadingText;
+    public Image? fillingIMage;
+
+    protected override void OnCreated() => Time.TargetFrameRate = 60;
+
+    protected override void OnFirstFrame()
+    {
+        Invoke(nameof(StartGame), 4f);
+        StartRoutine(Loading());
+    }
+
+    public void StartGame() => SceneManager.LoadScene(1);
+
+    private IEnumerator Loading()
+    {
+        yield return null;
+        float progress = 0f;
+        ShowProgress(progress);
+        yield return null;
+        while (true)
+        {
+            progress += Time.DeltaTime * FillPerSecond;
+            if (progress >= 1f)
+            {
+                yield break;
+            }
+
+            ShowProgress(progress);
+            yield return null;
+        }
+    }
+
+    private void ShowProgress(float progress)
+    {
+        if (loadingText is not null)
+        {
+            loadingText.Content = "加载中 " + (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+        }
+
+        if (fillingIMage is not null)
+        {
+            fillingIMage.FillAmount = progress;
+        }
+    }
+}
+#pragma warning restore CA1051, IDE1006

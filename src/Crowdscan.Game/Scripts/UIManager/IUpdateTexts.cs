@@ -1,0 +1,6 @@
+namespace Crowdscan.Game;
+
+public interface IUpdateTexts
+{
+    void UpdateText(int value);
+}
