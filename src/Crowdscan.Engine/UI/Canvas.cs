@@ -6,7 +6,8 @@ namespace Crowdscan.Engine.UI;
 /// The root of an interface tree. The canvas works in units of a portrait reference resolution and
 /// scales so that the reference height fills the screen height; its width follows the screen aspect.
 /// Its node sits at the screen's origin (bottom-left) scaled by <see cref="ScaleFactor"/>, so the
-/// node transform of every element under it is in screen pixels. Root canvases draw in
+/// node transform of every element under it is in screen pixels (keep root canvases at the root of the
+/// scene, or under nodes that are not moved or scaled). Root canvases draw in
 /// <see cref="SortOrder"/>, then in hierarchy order; a canvas under another canvas is an ordinary element.
 /// </summary>
 public sealed class Canvas : Component
