@@ -1,0 +1,8 @@
+namespace Crowdscan.Game;
+
+/// <summary>Something that can be hit.</summary>
+public interface IHealth
+{
+    /// <summary>One hit.</summary>
+    void CheckHealth();
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Animation;
+using Crowdscan.Engine.Audio;
+using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Tweening;
+
+namespace Crowdscan.Game;
+
+/// <summary>
+/// A disguised enemy in the crowd. Its death is counted for the level and the kill icons; it can
+/// attack the player, which fails a bonus level.
+/// </summary>
+#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
+public class Imposter : Character
+{
+    public Animator? anim;
+    public Node? fakeGun;
+    public Node? objToHide;
+    public Template? myLaser;
+    public Node? laserStartPosition;
+    public float speedMultiplier = 1f;
+    public GameManager? gameManager;
+    public Level? currentlevelref;
+    public List<Imposter> invadersToAlert = [];
+    public bool iamdead;
+    public bool isAlerted;
+    public Node? Instance;
+
+    /// <summary>The path an alerted imposter runs, authored on its node.</summary>
+    public TweenPath? alertPath;
+
+    public Imposter() => characterType = CharacterType.Imposter;
+
+    protected override void OnCreated() => gameManager = GameManager.instance;
+
+    protected override void OnFirstFrame() => StartRoutine(WaitForLevel());
+
+    private IEnumerator WaitForLevel()
+    {
+        while (GameManager.instance?.levelManager?.currentLevel is null)
+        {
+            yield return null;
+        }
+
+        currentlevelref = GameManager.instance.levelManager.currentLevel;
+        currentlevelref.AfterFireImposterReact += React;
+        currentlevelref.AfterFireImposterFakeReact += FakeReact;
+        anim = GetComponentInChildren<Animator>();
+        anim?.SetInteger("animation", animNo);
+    }
+
+    public override void CheckHealth()
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        health--;
+        if (health > 0)
+        {
+            return;
+        }
+
+        var game = gameManager ?? GameManager.instance;
+        if (game is not null)
+        {
+            game.killCount++;
+        }
+
+        Unsubscribe();
+        isDead = true;
+        ChangeDisguise();
+        objToHide?.SetActive(false);
+        PlayDeathEffect();
+        anim?.SetTrigger("shock");
+        currentlevelref?.FakeReactImposters();
+        if (!isKing)
+        {
+            game?.levelManager?.CheckWin();
+        }
+
+        if (currentlevelref is not null)
+        {
+            int killIndex = currentlevelref.killedImpostersCount++;
+            game?.uiManager?.UpdateKIlledImpostersUi(killIndex);
+        }
+
+        if (Trace.Enabled)
+        {
+            Trace.Emit("kill", new TraceField("name", Node.Name), new TraceField("kind", "Imposter"), new TraceField("killCount", game?.killCount ?? 0));
+        }
+
+        GetComponent<AudioSource>()?.Stop();
+        if (currentlevelref is { isBonusLevel: true })
+        {
+            AlertInvaders();
+            currentlevelref.CheckForWaves();
+        }
+    }
+
+    private void AlertInvaders()
+    {
+        foreach (var other in invadersToAlert)
+        {
+            if (!other.Exists() || other.isDead || other.isAlerted)
+            {
+                continue;
+            }
+
+            other.isAlerted = true;
+            other.alertPath?.Play();
+            other.anim?.SetFloat("speed", other.speedMultiplier);
+            other.GetComponent<AudioSource>()?.Play();
+        }
+    }
+
+    /// <summary>The attack: turns to the player, shows its gun and shoots a second later.</summary>
+    [SceneOperation]
+    public override void React()
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        anim?.SetTrigger("attack");
+        if (GameManager.instance?.player is { } player)
+        {
+            var toPlayer = player.Node.Position - Node.Position;
+            toPlayer.Y = 0f;
+            Node.TweenRotateQuaternion(Euler.ToQuaternion(0f, Euler.Heading(toPlayer), 0f), 0.1f);
+        }
+
+        fakeGun?.SetActive(true);
+        objToHide?.SetActive(false);
+        ChangeDisguise();
+        Invoke(nameof(ShootPlayer), 1f);
+        GetComponent<AudioSource>()?.Stop();
+        if (currentlevelref is { isBonusLevel: true })
+        {
+            GameManager.instance?.levelManager?.Fail();
+        }
+    }
+
+    /// <summary>A fright without an attack.</summary>
+    [SceneOperation]
+    public void FakeReact() => anim?.SetTrigger("scared");
+
+    /// <summary>Fires the shot effect at the player; it hits nothing.</summary>
+    [SceneOperation]
+    public void ShootPlayer()
+    {
+        if (laserStartPosition is null)
+        {
+            return;
+        }
+
+        if (GameManager.instance?.player is { } player)
+        {
+            laserStartPosition.TweenLookAt(player.Node.Position - new Vector3(0f, 0.6f, 0f), 0.1f);
+        }
+
+        if (myLaser is not null)
+        {
+            Instance = myLaser.Instantiate(laserStartPosition.Position, laserStartPosition.Rotation);
+            Instance.SetParent(laserStartPosition, keepWorldPose: true);
+            World.Device.PlayHaptic(HapticPreset.Success);
+            Instance.Destroy(1.5f);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!iamdead)
+        {
+            return;
+        }
+
+        iamdead = false;
+        ChangeDisguise();
+        PlayDeathEffect();
+        anim?.SetTrigger("shock");
+    }
+
+    protected override void OnDisabled() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        if (currentlevelref is not null)
+        {
+            currentlevelref.AfterFireImposterReact -= React;
+            currentlevelref.AfterFireImposterFakeReact -= FakeReact;
+        }
+    }
+}
+#pragma warning restore CA1051, IDE1006

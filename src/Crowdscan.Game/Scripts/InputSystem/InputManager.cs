@@ -1,0 +1,35 @@
+using Crowdscan.Engine;
+
+namespace Crowdscan.Game;
+
+/// <summary>Polls the gesture recognisers once per frame, taps before drags.</summary>
+#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
+public sealed class InputManager : Component
+{
+    public Tap? tapInput;
+    public Drag? dragInput;
+    public readonly List<IMobileInput> mobileInputs = [];
+
+    protected override void OnCreated()
+    {
+        Time.TargetFrameRate = 60;
+        if (tapInput is not null)
+        {
+            mobileInputs.Add(tapInput);
+        }
+
+        if (dragInput is not null)
+        {
+            mobileInputs.Add(dragInput);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        for (int i = 0; i < mobileInputs.Count; i++)
+        {
+            mobileInputs[i].GetInput();
+        }
+    }
+}
+#pragma warning restore CA1051, IDE1006

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Input;
+using Crowdscan.Engine.Rendering;
+using Crowdscan.Engine.Tweening;
+
+namespace Crowdscan.Game;
+
+/// <summary>A stand-alone pointer follower with the scanner's tuning: damped motion under the finger and a tilt with the motion.</summary>
+#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
+public sealed class MoveScanner : Component
+{
+    public float depth = 5f;
+    public float moveSmoothTime = 0.1f;
+    public float rotationAmount = 10f;
+    public float rotationSmoothTime = 0.2f;
+    public Vector2 screenOffset = new(0f, 100f);
+
+    private Quaternion restRotation = Quaternion.Identity;
+    private Vector3 lastPosition;
+    private Vector3 velocity;
+
+    protected override void OnFirstFrame()
+    {
+        restRotation = Node.Rotation;
+        lastPosition = Node.Position;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Input.PointerHeld)
+        {
+            Node.TweenRotateQuaternion(restRotation, rotationSmoothTime).SetEase(Ease.OutQuad);
+            return;
+        }
+
+        if (Camera.Main is not { } view)
+        {
+            return;
+        }
+
+        var pointer = Input.PointerPosition;
+        var target = view.ScreenToWorldPoint(new Vector3(pointer.X + screenOffset.X, pointer.Y + screenOffset.Y, depth));
+        Node.Position = SmoothDamping.Step(Node.Position, target, ref velocity, moveSmoothTime, Time.DeltaTime);
+
+        var motion = Node.Position - lastPosition;
+        var direction = motion.Length() > 0.00001f ? Vector3.Normalize(motion) : Vector3.Zero;
+        var tilt = Euler.ToQuaternion(-direction.Y * rotationAmount, direction.X * rotationAmount, 0f);
+        Node.TweenRotateQuaternion(restRotation * tilt, rotationSmoothTime).SetEase(Ease.OutQuad);
+        lastPosition = Node.Position;
+    }
+}
+#pragma warning restore CA1051, IDE1006
