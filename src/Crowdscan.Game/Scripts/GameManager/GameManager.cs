@@ -16,10 +16,13 @@ public class GameManager : Component
 
     public LevelManager? levelManager;
     public UiManager? uiManager;
+    public TutorialManager? tutManager;
     public Player? player;
     public bool isGameComplete;
     public SoundManager? soundManager;
     public int killCount;
+    public ShopManager? weaponShop;
+    public ShopManager? scannerShop;
     public Node? cutscene;
     public Camera? playerCam;
 
@@ -32,7 +35,7 @@ public class GameManager : Component
 
         uiManager!.Show(PanelType.MainMenu);
         levelManager!.LoadLevel();
-        if (PlayerPrefHandler.CurrentLevel <= 0 && Prefs.GetInt("Tutorial", 0) == 0)
+        if (PlayerPrefHandler.CurrentLevel <= 0 && Prefs.GetInt(TutorialManager.TutorialKey, 0) == 0)
         {
             cutscene?.SetActive(true);
         }
@@ -89,6 +92,18 @@ public class GameManager : Component
     {
         uiManager!.Show(PanelType.MainMenu);
         levelManager!.LoadLevel();
+    }
+
+    /// <summary>At the end of each path on the first level, until its tutorial is done, the tutorial looks for its invader.</summary>
+    public void ShowTutorial()
+    {
+        if (Prefs.GetInt(TutorialManager.TutorialKey, 0) != 0 || PlayerPrefHandler.CurrentLevel > 0 || tutManager is null)
+        {
+            return;
+        }
+
+        tutManager.Node.SetActive(true);
+        tutManager.FindInavder();
     }
 
     internal static void ResetInstance() => instance = null;

@@ -36,11 +36,14 @@ public class Level : Component
     public int currentPathNum;
     public int currentWaveNum;
     public Player? player;
+    public SmoothFollowCamera? smooth;
     public Color coler = new(0.78f, 0.78f, 0.78f, 1f);
 
+#pragma warning disable CS0067 // imposters join and leave these lists; only scene bindings act on them, the level never raises them
     public event Action? AfterFireImposterReact;
 
     public event Action? AfterFireImposterFakeReact;
+#pragma warning restore CS0067
 
     public event Action? AfterFireNPCReact;
 
@@ -49,6 +52,7 @@ public class Level : Component
         var game = GameManager.instance!;
         player = game.player;
         game.isGameComplete = false;
+        smooth = World.Nodes.FindObjectOfType<SmoothFollowCamera>();
     }
 
     protected override void OnEnabled()
@@ -197,11 +201,26 @@ public class Level : Component
         }
 
         var start = startPos;
+        var follow = smooth;
         var collider = player.GetComponent<BoxCollider>();
         player.Node.TweenMove(start.Position, 0f)
-            .OnStart(() => player.Node.LocalRotation = start.LocalRotation)
+            .OnStart(() =>
+            {
+                player.Node.LocalRotation = start.LocalRotation;
+                if (follow is not null)
+                {
+                    follow.Enabled = false;
+                    follow.Node.Position = start.Position;
+                    follow.Node.Rotation = start.Rotation;
+                }
+            })
             .OnComplete(() =>
             {
+                if (follow is not null)
+                {
+                    follow.Enabled = true;
+                }
+
                 if (collider is not null)
                 {
                     collider.Enabled = true;

@@ -82,6 +82,12 @@ public class LevelManager : Component, IWin, ILose
 
         Game.player?.Node.SetActive(false);
         Game.killCount = 0;
+        if (Game.tutManager is { } tutorial)
+        {
+            tutorial.buttonArrow?.SetActive(false);
+            tutorial.Node.SetActive(false);
+        }
+
         TraceLevel("unloaded", PlayerPrefHandler.CurrentLevel);
     }
 
