@@ -13,13 +13,42 @@ public readonly struct OrientedBox
     private const float ParallelSlack = 1e-6f;
 
     public OrientedBox(Vector3 center, Quaternion rotation, Vector3 halfExtents)
+        : this(center, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation), halfExtents)
+    {
+    }
+
+    private OrientedBox(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
         Center = center;
-        AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation);
-        AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        AxisX = axisX;
+        AxisY = axisY;
+        AxisZ = axisZ;
         HalfExtents = Vector3.Abs(halfExtents);
     }
+
+    /// <summary>
+    /// A box of a local centre and size carried into the world by a local-to-world matrix (row
+    /// vectors), so that parent scale stretches it along the parent's axes. Where a turned child of an
+    /// unevenly scaled parent would be skewed, the box is squared up around its first axis. Axes that
+    /// the matrix squashes to nothing take their direction from <paramref name="rotation"/>.
+    /// </summary>
+    public static OrientedBox FromTransform(in Matrix4x4 localToWorld, Quaternion rotation, Vector3 localCenter, Vector3 localSize)
+    {
+        var rowX = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13);
+        var rowY = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23);
+        var rowZ = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33);
+        var scale = new Vector3(rowX.Length(), rowY.Length(), rowZ.Length());
+        var x = Direction(rowX, scale.X, Vector3.Transform(Vector3.UnitX, rotation));
+        var y = Direction(rowY, scale.Y, Vector3.Transform(Vector3.UnitY, rotation));
+        y -= Vector3.Dot(y, x) * x;
+        y = y.LengthSquared() > 1e-12f
+            ? Vector3.Normalize(y)
+            : Vector3.Normalize(Vector3.Cross(x, MathF.Abs(x.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
+        var z = Vector3.Cross(x, y);
+        return new OrientedBox(Vector3.Transform(localCenter, localToWorld), x, y, z, localSize * scale * 0.5f);
+    }
+
+    private static Vector3 Direction(Vector3 row, float length, Vector3 fallback) => length > 1e-12f ? row / length : fallback;
 
     public Vector3 Center { get; }
 

@@ -35,7 +35,7 @@ public sealed class BoxCollider : Component
     }
 
     /// <summary>The box in world space, as the node stands now.</summary>
-    public OrientedBox WorldBox => new(Node.TransformPoint(Center), Node.Rotation, Size * Node.LossyScale * 0.5f);
+    public OrientedBox WorldBox => OrientedBox.FromTransform(Node.LocalToWorld, Node.Rotation, Center, Size);
 
     /// <summary>The axis-aligned world box around <see cref="WorldBox"/>.</summary>
     public Bounds Bounds => WorldBox.Bounds;

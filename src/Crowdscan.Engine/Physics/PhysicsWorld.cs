@@ -112,7 +112,6 @@ public sealed class PhysicsWorld
         triggers.Add(trigger);
         trigger.Overlapping ??= [];
         trigger.NextOverlapping ??= [];
-        trigger.Overlapping.Clear();
     }
 
     private void RemoveTrigger(BoxCollider trigger)
