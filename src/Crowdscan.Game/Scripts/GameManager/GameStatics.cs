@@ -12,5 +12,8 @@ public static class GameStatics
         LevelManager.ResetNotifications();
         CurrencyUpdater.ResetNotifications();
         PlayerPrefHandler.ResetSelections();
+        Tap.ClearSubscribers();
+        Drag.ClearSubscribers();
+        ShopManager.ResetNotifications();
     }
 }
