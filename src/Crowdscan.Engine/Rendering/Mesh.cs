@@ -42,7 +42,8 @@ public sealed class Mesh
 
     public int TriangleCount => indices.Length / 3;
 
-    public Bounds Bounds { get; private set; } = Bounds.Empty;
+    /// <summary>The box around the vertices; a zero box at the origin for an empty mesh.</summary>
+    public Bounds Bounds { get; private set; }
 
     public int Version { get; private set; }
 
@@ -87,13 +88,7 @@ public sealed class Mesh
         this.uvs = uvs;
         this.subMeshes = subMeshes;
 
-        var bounds = Bounds.Empty;
-        for (int i = 0; i < positions.Length; i++)
-        {
-            bounds = bounds.Encapsulate(positions[i]);
-        }
-
-        Bounds = bounds;
+        Bounds = BoundsExtensions.Around(positions);
         Version++;
     }
 

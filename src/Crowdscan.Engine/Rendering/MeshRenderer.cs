@@ -5,5 +5,5 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 
-    public override Bounds LocalBounds => Mesh?.Bounds ?? Bounds.Empty;
+    public override Bounds LocalBounds => Mesh?.Bounds ?? default;
 }

@@ -82,7 +82,7 @@ public abstract class Renderer : Component
     /// <summary>The box the drawn geometry occupies in the node's own space.</summary>
     public abstract Bounds LocalBounds { get; }
 
-    public Bounds WorldBounds => LocalBounds.Transform(Node.LocalToWorld);
+    public Bounds WorldBounds => LocalBounds.TransformedBy(Node.LocalToWorld);
 
     private void MakeOwn(int index)
     {
