@@ -20,6 +20,7 @@ public sealed class ParticleSystem : Component
     private float emitDebt;
     private bool playing;
     private bool emitting;
+    private bool playPending;
     private ParticleRandom random;
 
     // ----- main -----
@@ -29,7 +30,10 @@ public sealed class ParticleSystem : Component
 
     public bool Looping { get; set; } = true;
 
-    /// <summary>Plays whenever the system becomes enabled on an active node (a spawned effect starts by itself).</summary>
+    /// <summary>
+    /// Plays whenever the system becomes enabled on an active node (a spawned effect starts by itself).
+    /// It starts with the frame's late update, so settings made right after adding the system apply.
+    /// </summary>
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Pool size; changing it clears the live particles.</summary>
@@ -108,7 +112,7 @@ public sealed class ParticleSystem : Component
     // ----- state -----
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or until a one-cycle system has emitted and its particles are gone.</summary>
-    public bool IsPlaying => playing;
+    public bool IsPlaying => playing || playPending;
 
     public bool IsEmitting => emitting;
 
@@ -126,6 +130,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting from the start of a cycle with the seed's sequence; a playing system goes on unchanged.</summary>
     public void Play()
     {
+        playPending = false;
         if (playing && emitting)
         {
             return;
@@ -142,6 +147,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Stops emitting; live particles live out their time unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
+        playPending = false;
         emitting = false;
         playing = false;
         if (clear)
@@ -183,18 +189,19 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnEnabled()
-    {
-        if (PlayOnEnable)
-        {
-            Play();
-        }
-    }
+    protected internal override void OnEnabled() => playPending = PlayOnEnable;
 
     protected internal override void OnDisabled() => Stop(clear: true);
 
-    protected internal override void OnLateFrame() =>
+    protected internal override void OnLateFrame()
+    {
+        if (playPending)
+        {
+            Play();
+        }
+
         Simulate(UseUnscaledTime ? World.Clock.UnscaledDeltaTime : World.Clock.DeltaTime);
+    }
 
     private void EnsurePool()
     {
