@@ -60,16 +60,15 @@ public sealed class OrientedBoxTests
         // skipped the cross axes would call them overlapping.
         var a = SkewA;
         var b = SkewB(1f);
-        Assert.True(a.Bounds.Intersects(b.Bounds));
         Assert.False(a.Intersects(b));
-        Assert.False(SeparatedByFaceAxis(a, b));
+        Assert.False(SeparatedAlongAny(a, b, [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ]), "world boxes overlap");
+        Assert.False(SeparatedAlongAny(a, b, [a.AxisX, a.AxisY, a.AxisZ, b.AxisX, b.AxisY, b.AxisZ]), "no face separates");
     }
 
-    private static bool SeparatedByFaceAxis(OrientedBox a, OrientedBox b)
+    private static bool SeparatedAlongAny(OrientedBox a, OrientedBox b, Vector3[] axes)
     {
-        for (int i = 0; i < 6; i++)
+        foreach (var axis in axes)
         {
-            var axis = i < 3 ? a.Axis(i) : b.Axis(i - 3);
             var (minA, maxA) = Project(a, axis);
             var (minB, maxB) = Project(b, axis);
             if (maxA < minB || maxB < minA)
