@@ -17,6 +17,8 @@ public sealed class PhysicsWorld
     private readonly List<(BoxCollider Trigger, BoxCollider Other)> entered = [];
     private readonly List<Component> receivers = [];
 
+    // Made by the world like its other subsystems; colliders and cameras register themselves, so it
+    // needs nothing from the world itself.
     internal PhysicsWorld(World world)
     {
     }
