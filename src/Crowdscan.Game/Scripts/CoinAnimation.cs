@@ -50,6 +50,9 @@ public class CoinAnimation : Component
         for (int i = 0; i < coinAmount; i++)
         {
             var coin = coinPrefab!.Instantiate(spawnPoint!.Position, Quaternion.Identity, Node);
+
+            // Interface elements lay themselves out when they are created; the coin starts at the spawn point regardless.
+            coin.Position = spawnPoint.Position;
             Fly(coin);
             yield return Wait.Seconds(spawnDelay);
             if (i == coinAmount - 1)

@@ -1,0 +1,25 @@
+using Crowdscan.Engine;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// Plugs the game into a world: reads and checks all content, then registers the splash scene (0)
+/// and the game scene (1). A bad content file throws a <see cref="ContentException"/> before anything runs.
+/// </summary>
+public static class GameBootstrap
+{
+    public const int SplashScene = 0;
+    public const int GameScene = 1;
+
+    public static void Install(World world, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        var assets = new GameAssets(options.Seed);
+        var kinds = NodeKinds.Create();
+        var definitions = LevelCatalogue.Load(options.ContentDirectory, kinds, assets.Sounds.Names);
+        var levels = definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, options.Seed + i)).ToList();
+        world.Scenes.Register(SplashScene, _ => SplashSceneBuilder.Build(assets));
+        world.Scenes.Register(GameScene, w => GameSceneBuilder.Build(w, assets, levels));
+    }
+}

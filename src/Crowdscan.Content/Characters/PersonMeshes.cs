@@ -1,0 +1,68 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
+using static Crowdscan.Content.Shape;
+
+namespace Crowdscan.Content;
+
+/// <summary>The disguise: a low-poly person in clothes, one mesh per rig part, coloured by its look.</summary>
+public static class PersonMeshes
+{
+    private static readonly Color EyeColor = Color.FromHex("#1B2440");
+
+    public static Mesh Build(BodyPart part, PersonLook look) => part switch
+    {
+        BodyPart.Torso => Torso(look),
+        BodyPart.ArmLeft or BodyPart.ArmRight => Arm(look),
+        _ => Leg(look),
+    };
+
+    private static Mesh Torso(PersonLook look)
+    {
+        var b = new MeshBuilder();
+        b.AddRoundedBox(new Vector3(0.5f, 0.62f, 0.3f), 0.08f, look.Shirt, transform: At(0f, 0.3f, 0f));
+        b.AddBox(new Vector3(0.44f, 0.14f, 0.27f), look.Trousers, At(0f, 0.02f, 0f));
+        b.AddCylinder(0.07f, 0.12f, look.Skin, 8, transform: At(0f, 0.63f, 0f));
+        b.AddSphere(RigLayout.HeadRadius, look.Skin, 1, At(0f, RigLayout.HeadCentre, 0f));
+        AddHair(b, look);
+        b.AddBox(new Vector3(0.035f, 0.05f, 0.02f), EyeColor, At(-0.06f, RigLayout.HeadCentre + 0.02f, 0.15f));
+        b.AddBox(new Vector3(0.035f, 0.05f, 0.02f), EyeColor, At(0.06f, RigLayout.HeadCentre + 0.02f, 0.15f));
+        return b.Build("PersonTorso");
+    }
+
+    private static void AddHair(MeshBuilder b, PersonLook look)
+    {
+        float top = RigLayout.HeadCentre;
+        switch (look.HairStyle)
+        {
+            case 0:
+                b.AddSphere(RigLayout.HeadRadius * 1.06f, look.Hair, 1, Scaled(new Vector3(1f, 0.6f, 1f), 0f, top + 0.06f, -0.015f));
+                break;
+            case 1:
+                b.AddBox(new Vector3(0.3f, 0.1f, 0.3f), look.Hair, At(0f, top + 0.14f, -0.01f));
+                b.AddBox(new Vector3(0.3f, 0.22f, 0.08f), look.Hair, At(0f, top + 0.03f, -0.13f));
+                break;
+            default:
+                b.AddSphere(RigLayout.HeadRadius * 1.08f, look.Hair, 1, Scaled(new Vector3(1f, 0.55f, 1f), 0f, top + 0.07f, -0.02f));
+                b.AddSphere(0.08f, look.Hair, 0, At(0f, top + 0.05f, -0.19f));
+                break;
+        }
+    }
+
+    private static Mesh Arm(PersonLook look)
+    {
+        var b = new MeshBuilder();
+        b.AddCapsule(0.075f, 0.36f, look.Shirt, 8, 2, At(0f, -0.16f, 0f));
+        b.AddCapsule(0.06f, 0.26f, look.Skin, 8, 2, At(0f, -0.42f, 0f));
+        b.AddSphere(0.07f, look.Skin, 0, At(0f, -RigLayout.ArmLength, 0.01f));
+        return b.Build("PersonArm");
+    }
+
+    private static Mesh Leg(PersonLook look)
+    {
+        var b = new MeshBuilder();
+        b.AddCapsule(0.1f, 0.84f, look.Trousers, 8, 2, At(0f, -0.42f, 0f));
+        b.AddRoundedBox(new Vector3(0.14f, 0.08f, 0.26f), 0.03f, look.Shoes, transform: At(0f, -RigLayout.LegLength + 0.04f, 0.04f));
+        return b.Build("PersonLeg");
+    }
+}

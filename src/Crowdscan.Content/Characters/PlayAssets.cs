@@ -1,0 +1,23 @@
+using Crowdscan.Engine.Animation;
+
+namespace Crowdscan.Content;
+
+/// <summary>What characters, tools and effects share, generated once at start-up.</summary>
+public sealed class PlayAssets
+{
+    public PlayAssets(int seed)
+    {
+        Sounds = new PlaySounds(seed);
+        Characters = new CharacterFactory(this);
+    }
+
+    public CharacterMaterials Materials { get; } = new();
+
+    public PlayEffects Effects { get; } = new();
+
+    public PlaySounds Sounds { get; }
+
+    public AnimatorController CharacterController { get; } = CharacterAnimator.Create();
+
+    public CharacterFactory Characters { get; }
+}

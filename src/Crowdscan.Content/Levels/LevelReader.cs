@@ -1,0 +1,271 @@
+using System.Reflection;
+using System.Text.Json;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// Reads one level file and checks everything a level needs before the game may start on it:
+/// required fields, types, ranges, known kinds, clip and node names, and every event-list operation.
+/// </summary>
+public sealed class LevelReader
+{
+    public const int FormatVersion = 1;
+
+    /// <summary>The most kill icons a screen has; a level cannot count more imposters.</summary>
+    public const int MaxImposters = 12;
+
+    private readonly string file;
+    private readonly IReadOnlyDictionary<string, NodeKind> kinds;
+    private readonly ISet<string> clipNames;
+    private readonly Dictionary<string, NodeKind> declared = new(StringComparer.Ordinal);
+
+    public LevelReader(string file, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames)
+    {
+        this.file = file;
+        this.kinds = kinds;
+        this.clipNames = clipNames;
+    }
+
+    public LevelDefinition Read(string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw ContentException.At(file, "", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split(" LineNumber")[0]}");
+        }
+
+        using (document)
+        {
+            return Read(new JsonField(file, "", document.RootElement));
+        }
+    }
+
+    private LevelDefinition Read(JsonField root)
+    {
+        int version = root.Required("version").Int();
+        if (version != FormatVersion)
+        {
+            throw root.Required("version").Error($"unsupported version {version}; this game reads version {FormatVersion}");
+        }
+
+        var nodesField = root.Optional("nodes");
+        if (nodesField is not null)
+        {
+            Declare(nodesField);
+        }
+
+        var start = ReadPlacement(root.Required("startPos"));
+        var level = new LevelDefinition
+        {
+            File = file,
+            Title = root.Optional("title")?.String() ?? Path.GetFileNameWithoutExtension(file),
+            InvaderType = root.Required("invaderType").Enum<InvaderType>(),
+            SkyboxColor = root.Required("skyboxColor").Color(),
+            SkyTint = root.Optional("skyTint")?.Color() ?? new(0.78f, 0.78f, 0.78f, 1f),
+            StartPos = start,
+            KingPos = root.Optional("kingPos") is { } king ? ReadPlacement(king) : start,
+            AllPaths = root.Required("AllPaths").Items().Select(ReadPath).ToList(),
+            LevelReward = root.Required("levelReward").Int(0, 1_000_000),
+            ImpostersCount = root.Required("impostersCount").Int(0, MaxImposters),
+            UnlockingItemsDetail = ReadUnlock(root.Required("unlockingItemsDetail")),
+            IsBonusLevel = root.Required("isBonusLevel").Bool(),
+            Waves = root.Optional("Waves")?.Items().Select(ReadWave).ToList() ?? [],
+            EndingCutScene = root.Optional("EndingCutScene") is { } cut ? DeclaredNode(cut) : null,
+            MyAmbianceSound = root.Optional("myAmbianceSound") is { } ambience ? Clip(ambience) : null,
+            FootstepSound = root.Optional("footstepSound") is { } steps ? Clip(steps) : null,
+            Fog = root.Optional("fog") is { } fog ? ReadFog(fog) : null,
+            Nodes = nodesField?.Items().Select(ReadNode).ToList() ?? [],
+            OnLevelCompleted = root.Optional("OnLevelCompleted") is { } done ? ReadCalls(done) : [],
+        };
+        root.RejectUnknownMembers();
+        return level;
+    }
+
+    // ----- names declared by the level, collected first so event lists may name later nodes -----
+
+    private void Declare(JsonField nodes)
+    {
+        foreach (var node in nodes.Items())
+        {
+            string name = node.Required("name").String();
+            if (SceneTargets.IsReserved(name))
+            {
+                throw node.Required("name").Error($"\"{name}\" is reserved for the scene; choose another name");
+            }
+
+            if (declared.ContainsKey(name))
+            {
+                throw node.Required("name").Error($"a node named \"{name}\" is already placed in this level");
+            }
+
+            var kindField = node.Required("kind");
+            string kind = kindField.String();
+            declared[name] = kinds.TryGetValue(kind, out var nodeKind)
+                ? nodeKind
+                : throw kindField.Error($"unknown kind \"{kind}\"; known kinds: {string.Join(", ", kinds.Keys.Order(StringComparer.Ordinal))}");
+            if (node.Optional("children") is { } children)
+            {
+                Declare(children);
+            }
+        }
+    }
+
+    private string DeclaredNode(JsonField field)
+    {
+        string name = field.String();
+        return declared.ContainsKey(name) ? name : throw field.Error($"no node named \"{name}\" is placed in this level");
+    }
+
+    // ----- parts -----
+
+    private static Placement ReadPlacement(JsonField field)
+    {
+        var placement = new Placement(field.Required("position").Vector3(), field.Optional("yaw")?.Float(-360f, 360f) ?? 0f);
+        field.RejectUnknownMembers();
+        return placement;
+    }
+
+    private static PathDefinition ReadPath(JsonField field)
+    {
+        var path = new PathDefinition(
+            field.Optional("speed")?.Float(0.1f, 100f) ?? 3f,
+            field.Required("path").Items().Select(ReadPlacement).ToList());
+        field.RejectUnknownMembers();
+        return path;
+    }
+
+    private static UnlockingItemData ReadUnlock(JsonField field)
+    {
+        var unlock = new UnlockingItemData
+        {
+            tool = field.Required("tool").Enum<ActiveTool>(),
+            percentage = field.Required("percentage").Int(0, 100),
+            itemName = field.Required("itemName").String(),
+        };
+        field.RejectUnknownMembers();
+        return unlock;
+    }
+
+    private WaveDefinition ReadWave(JsonField field)
+    {
+        var wave = new WaveDefinition(
+            field.Required("killNeedForWave").Int(0, MaxImposters),
+            field.Required("shouldPlayerMove").Bool(),
+            field.Required("imposters").Items().Select(ReadWaveImposter).ToList());
+        field.RejectUnknownMembers();
+        return wave;
+    }
+
+    private string ReadWaveImposter(JsonField field)
+    {
+        string name = DeclaredNode(field);
+        return declared[name].ComponentTypes.Any(static t => typeof(Imposter).IsAssignableFrom(t))
+            ? name
+            : throw field.Error($"\"{name}\" is a {declared[name].Name}, not an imposter");
+    }
+
+    private string Clip(JsonField field)
+    {
+        string name = field.String();
+        return clipNames.Contains(name)
+            ? name
+            : throw field.Error($"unknown sound \"{name}\"; known sounds: {string.Join(", ", clipNames.Order(StringComparer.Ordinal))}");
+    }
+
+    private static FogDefinition ReadFog(JsonField field)
+    {
+        float start = field.Required("start").Float(0f, 10_000f);
+        var endField = field.Required("end");
+        float end = endField.Float(0f, 10_000f);
+        if (end <= start)
+        {
+            throw endField.Error($"must be greater than start ({start})");
+        }
+
+        var fog = new FogDefinition(field.Optional("enabled")?.Bool() ?? true, field.Required("color").Color(), start, end);
+        field.RejectUnknownMembers();
+        return fog;
+    }
+
+    private NodeDefinition ReadNode(JsonField field)
+    {
+        string name = field.Required("name").String();
+        field.Required("kind");
+        var kind = declared[name];
+        var node = new NodeDefinition(
+            name,
+            kind,
+            new Placement(field.Required("position").Vector3(), field.Optional("yaw")?.Float(-360f, 360f) ?? 0f),
+            field.Optional("scale")?.Float(0.01f, 1000f) ?? 1f,
+            field.Optional("active")?.Bool() ?? true,
+            kind.ReadSettings(field.Optional("settings")),
+            field.Optional("events") is { } events ? ReadEvents(events, kind) : new Dictionary<string, IReadOnlyList<OperationCall>>(),
+            field.Optional("children")?.Items().Select(ReadNode).ToList() ?? []);
+        field.RejectUnknownMembers();
+        return node;
+    }
+
+    private Dictionary<string, IReadOnlyList<OperationCall>> ReadEvents(JsonField field, NodeKind kind)
+    {
+        var events = new Dictionary<string, IReadOnlyList<OperationCall>>(StringComparer.Ordinal);
+        foreach (var (name, calls) in field.Members())
+        {
+            if (FindEvent(kind.ComponentTypes, name) is null)
+            {
+                var offered = kind.ComponentTypes.SelectMany(EventNames).Distinct().Order(StringComparer.Ordinal).ToList();
+                throw calls.Error($"a {kind.Name} has no event list \"{name}\"" + (offered.Count == 0 ? "" : $"; it has: {string.Join(", ", offered)}"));
+            }
+
+            events[name] = ReadCalls(calls);
+        }
+
+        return events;
+    }
+
+    private List<OperationCall> ReadCalls(JsonField field) => field.Items().Select(ReadCall).ToList();
+
+    private OperationCall ReadCall(JsonField field)
+    {
+        string op = field.Required("op").String();
+        var targetField = field.Required("target");
+        string target = targetField.String();
+        var components = TargetComponents(target, targetField);
+        var args = field.Optional("args")?.Items() ?? [];
+        var operation = SceneOperations.Resolve(op, args.Count, components, field.Required("op"), target);
+        var values = args.Select((arg, i) => SceneOperations.ReadArgument(arg, operation.ParameterTypes[i])).ToList();
+        field.RejectUnknownMembers();
+        return new OperationCall(target, operation, values);
+    }
+
+    private IReadOnlyList<Type> TargetComponents(string target, JsonField where)
+    {
+        if (target == SceneTargets.Level)
+        {
+            return [typeof(Level)];
+        }
+
+        if (SceneTargets.TryGet(target, out var type, out _))
+        {
+            return [type];
+        }
+
+        return declared.TryGetValue(target, out var kind)
+            ? kind.ComponentTypes
+            : throw where.Error($"no node named \"{target}\" is placed in this level (scene names: {string.Join(", ", SceneTargets.Names)})");
+    }
+
+    /// <summary>The event list named <paramref name="name"/> on one of <paramref name="components"/>.</summary>
+    public static MemberInfo? FindEvent(IReadOnlyList<Type> components, string name) =>
+        components.SelectMany(static t => EventMembers(t)).FirstOrDefault(m => m.Name == name);
+
+    private static IEnumerable<string> EventNames(Type type) => EventMembers(type).Select(static m => m.Name);
+
+    private static IEnumerable<MemberInfo> EventMembers(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(static f => f.FieldType == typeof(SceneEvent)).Cast<MemberInfo>()
+            .Concat(type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(static p => p.PropertyType == typeof(SceneEvent)));
+}

@@ -1,0 +1,25 @@
+using Crowdscan.Engine;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// A kind of node that level files can place ("kind": "Tree", "Imposter", ...). A kind reads and
+/// checks its own "settings" object when the level is read, and builds the node's parts and
+/// components on every copy of the level.
+/// </summary>
+public abstract class NodeKind
+{
+    public abstract string Name { get; }
+
+    /// <summary>The components the kind puts on its node: what event lists and operations may address.</summary>
+    public virtual IReadOnlyList<Type> ComponentTypes => [];
+
+    /// <summary>Reads the node's "settings" (null when absent); reports problems through <see cref="JsonField.Error"/>.</summary>
+    public virtual object? ReadSettings(JsonField? settings)
+    {
+        settings?.RejectUnknownMembers();
+        return null;
+    }
+
+    public abstract void Build(Node node, object? settings, LevelBuildContext context);
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Audio;
+using Crowdscan.Engine.Tweening;
+using Crowdscan.Engine.UI;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// The game scene's interface: the nine panels in panel-type order, the coin counter above them and
+/// the kill-bonus coin burst above everything, all wired into the panel manager.
+/// </summary>
+public static class GameCanvasBuilder
+{
+    private const int KillIcons = LevelReader.MaxImposters;
+
+    private static GameManager Game => GameManager.instance!;
+
+    public static UiManager Build(GameAssets assets, LevelManager levelManager)
+    {
+        var canvasNode = new Node("Canvas");
+        var canvas = canvasNode.AddComponent<Canvas>();
+        var ui = canvasNode.AddComponent<UiManager>();
+        ui.canvas = canvas;
+        ui.invadersSprites = assets.Icons.Invaders;
+        var icons = assets.Icons;
+
+        // Panels, in the order of their types.
+        BuildWin(Panel(ui, canvasNode, PanelType.Win), ui, icons);
+        BuildFail(Panel(ui, canvasNode, PanelType.Fail), ui, icons, levelManager);
+        BuildGameplay(Panel(ui, canvasNode, PanelType.Gameplay), ui, icons);
+        BuildMainMenu(Panel(ui, canvasNode, PanelType.MainMenu), ui, icons);
+        BuildMeta(Panel(ui, canvasNode, PanelType.Meta), ui, icons);
+        BuildDialogue(Panel(ui, canvasNode, PanelType.Dialogue));
+        BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.WeaponPanel), "武器", icons.Gun, () => ui.GoToMainMenu());
+        BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.ScannerPanel), "扫描仪", icons.Scanner, () => ui.GoToMainMenu());
+        BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.MiniWorlds), "迷你世界", icons.House, () => Game.HideMiniWorlds());
+
+        var counter = CoinCounter(canvasNode, assets);
+        ui.killCoinsAnimation = CoinBurst(canvasNode, assets, counter);
+        return ui;
+    }
+
+    private static Node Panel(UiManager ui, Node canvas, PanelType type)
+    {
+        var node = Ui.Fill(canvas, type + " Panel").Node;
+        var panel = node.AddComponent<BasicPanel>();
+        panel.panelType = type;
+        ui.panels.Add(panel);
+        node.SetActive(false);
+        return node;
+    }
+
+    private static Image Shade(Node panel)
+    {
+        var shade = Ui.Fill(panel, "Shade").Node.AddComponent<Image>();
+        shade.Color = Palette.Shade;
+        return shade;
+    }
+
+    private static List<Node> KillIconRow(Node parent, string name, Vector2 anchor, Vector2 position, float side, IconLibrary icons)
+    {
+        var row = Ui.Rect(parent, name, anchor, new Vector2(1040f, side + 20f), position).Node;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var list = new List<Node>();
+        for (int i = 0; i < KillIcons; i++)
+        {
+            var icon = Ui.Picture(row, "Kill Icon " + i, icons.Robot, Ui.Centre, new Vector2(side), Vector2.Zero);
+            var mark = Ui.Picture(icon.Node, "Killed", icons.Tick, Ui.BottomRight, new Vector2(side * 0.55f), new Vector2(-side * 0.12f, side * 0.12f));
+            mark.Node.SetActive(false);
+            icon.Node.SetActive(false);
+            list.Add(icon.Node);
+        }
+
+        return list;
+    }
+
+    private static void BuildMainMenu(Node panel, UiManager ui, IconLibrary icons)
+    {
+        // The whole screen is the play control; the menu buttons sit above it.
+        var tapArea = Ui.Fill(panel, "Tap To Play").Node;
+        var tapImage = tapArea.AddComponent<Image>();
+        tapImage.Color = Color.Clear;
+        tapArea.AddComponent<Button>().OnClick.AddListener(ui.OnTapToPlay);
+
+        var pill = Ui.Box(panel, "Level Pill", Ui.Top, new Vector2(440f, 120f), new Vector2(0f, -130f), Palette.Panel, 60f);
+        var level = pill.Node.AddComponent<UpdateLevelText>();
+        level._text = Ui.Label(pill.Node, "Level Text", "关卡 1", 72f, Palette.Navy, Ui.Centre, new Vector2(420f, 110f), Vector2.Zero);
+        panel.AddComponent<MenuLevelLabel>().Label = level;
+
+        ui.weaponButton = Ui.Button(panel, "Weapon Button", "武器", Palette.Yellow, Palette.YellowDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 240f), ui.OnPressingWeaponButton, icons.Gun, 52f);
+        ui.ScannerButton = Ui.Button(panel, "Scanner Button", "扫描", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 60f), ui.OnPressingScannerButton, icons.Scanner, 52f);
+        ui.BasesButton = Ui.Button(panel, "Bases Button", "基地", Palette.Mint, Palette.MintDark, Ui.Right, new Vector2(290f, 150f), new Vector2(-175f, 240f), () => ui.ShowMeta(), icons.House, 52f);
+
+        var invite = Ui.Rect(panel, "Tap To Play Hint", Ui.Bottom, new Vector2(700f, 300f), new Vector2(0f, 560f)).Node;
+        invite.AddComponent<Pulse>();
+        var hint = Ui.Label(invite, "Text", "点击开始", 96f, Color.White, Ui.Top, new Vector2(700f, 130f), new Vector2(0f, -65f));
+        hint.OutlineColor = Palette.Navy;
+        hint.OutlineWidth = 8f;
+        Ui.Picture(invite, "Hand", icons.Hand, Ui.Bottom, new Vector2(140f), new Vector2(0f, 80f));
+    }
+
+    private static void BuildGameplay(Node panel, UiManager ui, IconLibrary icons)
+    {
+        ui.gamePlayImpostors = KillIconRow(panel, "Kill Icons", Ui.Top, new Vector2(0f, -260f), 104f, icons);
+        ui.switchToolButton = Ui.Button(panel, "Switch Tool Button", "", Palette.Yellow, Palette.YellowDark, Ui.BottomRight, new Vector2(230f, 230f), new Vector2(-170f, 200f),
+            static () => Game.player?.handheldItems?.OnSwitchToolsUI(), icons.Gun);
+        ui.switchToolButton.Node.SetActive(false);
+
+        var bubble = Ui.Box(panel, "Tap To Shoot", Ui.Centre, new Vector2(620f, 140f), new Vector2(0f, -260f), Palette.Panel, 46f);
+        Ui.Label(bubble.Node, "Text", "点击屏幕射击!", 60f, Palette.Navy, Ui.Centre, new Vector2(600f, 130f), Vector2.Zero);
+        bubble.Node.SetActive(false);
+        ui.TapToShootPanel = bubble.Node;
+    }
+
+    private static void BuildWin(Node panel, UiManager ui, IconLibrary icons)
+    {
+        Shade(panel);
+        var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1060f), new Vector2(0f, 40f), Palette.Panel);
+        Ui.Label(card, "Title", "胜利!", 120f, Palette.MintDark, Ui.Top, new Vector2(800f, 160f), new Vector2(0f, -130f));
+        var level = card.AddComponent<UpdateLevelText>();
+        level._text = Ui.Label(card, "Level Text", "关卡 1", 72f, Palette.Navy, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -270f));
+        ui.levelNoText = level;
+        Ui.Label(card, "Found", "入侵者已清除", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 120f), bold: false);
+        ui.levelCompleteImpostors = KillIconRow(card, "Result Icons", Ui.Centre, new Vector2(0f, 0f), 96f, icons);
+        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 160f), ui.OnNext);
+        ui.nextButtonOnLevelComplete.Node.SetActive(false);
+        panel.AddComponent<DelayedReveal>().Target = ui.nextButtonOnLevelComplete.Node;
+    }
+
+    private static void BuildFail(Node panel, UiManager ui, IconLibrary icons, LevelManager levelManager)
+    {
+        Shade(panel);
+        var (card, animator) = Ui.Card(panel, "Fail Card", new Vector2(880f, 900f), new Vector2(0f, 40f), Palette.Coral);
+        Ui.Label(card, "Title", "失败了", 120f, Color.White, Ui.Top, new Vector2(800f, 160f), new Vector2(0f, -140f));
+        var level = card.AddComponent<UpdateLevelText>();
+        level._text = Ui.Label(card, "Level Text", "关卡 1", 72f, Color.White, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -280f));
+        ui.levelNoTextFailPanel = level;
+        Ui.Label(card, "Hint", "你射中了无辜的人", 48f, Color.White.WithAlpha(0.85f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 20f), bold: false);
+        Ui.Button(card, "Retry Button", "重试", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(600f, 190f), new Vector2(0f, 170f), levelManager.LoadLevelAfterBeingFailed, icons.Retry, 72f);
+        ui.levelFailAnim = animator;
+    }
+
+    private static void BuildMeta(Node panel, UiManager ui, IconLibrary icons)
+    {
+        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(760f, 200f), new Vector2(0f, -150f), Palette.Panel, 50f);
+        ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(720f, 90f), new Vector2(0f, -60f));
+        ui.ZoneNumberingText = Ui.Label(header.Node, "Zone Numbering", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Bottom, new Vector2(720f, 70f), new Vector2(0f, 50f), bold: false);
+        var animator = panel.AddComponent<Crowdscan.Engine.Animation.Animator>();
+        animator.Controller = PanelMotion.Controller();
+        ui.basisAnimator = animator;
+
+        var view = Ui.Fill(panel, "Check Bases").Node;
+        Ui.Button(view, "Back Button", "", Palette.Sky, Palette.SkyDark, Ui.TopLeft, new Vector2(150f, 150f), new Vector2(110f, -330f), () => ui.GoToMainMenu(), icons.House);
+        ui.CheckBasesPanel = view;
+
+        var build = Ui.Fill(panel, "Build Bases").Node;
+        ui.TapToBuildButton = Ui.Button(build, "Tap To Build", "建造", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(360f, 360f), new Vector2(0f, 300f), null, icons.House, 72f);
+        ui.buildBasisPanael = build;
+    }
+
+    private static void BuildDialogue(Node panel)
+    {
+        var box = Ui.Box(panel, "Dialogue Box", Ui.Bottom, new Vector2(1000f, 420f), new Vector2(0f, 320f), Palette.Panel, 48f);
+        Ui.Box(box.Node, "Speaker", Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f), Palette.Coral, 45f);
+        Ui.Label(box.Node, "Speaker Name", "入侵者之王", 48f, Color.White, Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f));
+        var text = Ui.Label(box.Node, "Dialogue Text", "", 52f, Palette.Navy, Ui.Centre, new Vector2(920f, 280f), new Vector2(0f, -20f), bold: false);
+        text.Alignment = TextAnchor.UpperLeft;
+    }
+
+    /// <summary>A screen whose contents other parts of the game fill: its title and the way back.</summary>
+    private static void BuildPlaceholderScreen(Node panel, string title, Crowdscan.Engine.Rendering.Sprite icon, Action back)
+    {
+        Ui.Fill(panel, "Background").Node.AddComponent<Image>().Color = Palette.Navy.WithAlpha(0.85f);
+        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(620f, 150f), new Vector2(0f, -150f), Palette.Panel, 50f);
+        Ui.Picture(header.Node, "Icon", icon, Ui.Left, new Vector2(100f), new Vector2(90f, 0f));
+        Ui.Label(header.Node, "Title", title, 80f, Palette.Navy, Ui.Centre, new Vector2(420f, 130f), new Vector2(50f, 0f));
+        Ui.Button(panel, "Back Button", "返回", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 220f), back);
+    }
+
+    private static Node CoinCounter(Node canvas, GameAssets assets)
+    {
+        var pill = Ui.Box(canvas, "Coin Counter", Ui.TopRight, new Vector2(330f, 110f), new Vector2(-205f, -130f), Palette.Navy.WithAlpha(0.75f), 55f);
+        Ui.Picture(pill.Node, "Coin Icon", assets.Icons.Coin, Ui.Left, new Vector2(96f), new Vector2(40f, 0f));
+        var text = Ui.Label(pill.Node, "Coins", "0", 60f, Palette.Yellow, Ui.Right, new Vector2(220f, 100f), new Vector2(-130f, 0f));
+        text.Alignment = TextAnchor.MiddleRight;
+        pill.Node.AddComponent<CurrencyUpdater>().text = text;
+        var punch = pill.Node.AddComponent<TweenAnimation>();
+        punch.Kind = TweenAnimationKind.Scale;
+        punch.EndVector = new Vector3(1.12f, 1.12f, 1f);
+        punch.Duration = 0.08f;
+        punch.Loops = 2;
+        punch.LoopType = LoopType.Yoyo;
+        punch.AutoPlay = false;
+        var ting = pill.Node.AddComponent<AudioSource>();
+        ting.Volume = 0.7f;
+        return pill.Node;
+    }
+
+    private static Node CoinBurst(Node canvas, GameAssets assets, Node counter)
+    {
+        var overlay = Ui.Fill(canvas, "Kill Coins");
+        var image = overlay.Node.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var burst = overlay.Node.AddComponent<CoinAnimation>();
+        burst.spawnPoint = Ui.Rect(overlay.Node, "Spawn Point", Ui.Centre, new Vector2(10f), new Vector2(0f, 120f)).Node;
+        burst.targetUI = counter.FindChild("Coin Icon");
+        burst.coinsBar = counter;
+        burst.audio = counter.GetComponent<AudioSource>();
+        burst.coinSound = assets.Sounds.Clip("coin");
+        var coinSprite = assets.Icons.Coin;
+        burst.coinPrefab = new Template("Coin", node =>
+        {
+            var rect = RectTransform.Of(node);
+            rect.SizeDelta = new Vector2(96f);
+            node.AddComponent<Image>().Sprite = coinSprite;
+        });
+        burst.endParticle = new Template("Coin Landing", node =>
+        {
+            RectTransform.Of(node).SizeDelta = new Vector2(150f);
+            var ring = node.AddComponent<Image>();
+            ring.Color = Palette.Yellow.WithAlpha(0.8f);
+            ring.CornerRadius = 75f;
+            ring.RaycastTarget = false;
+            node.AddComponent<LandingBurst>();
+        });
+        overlay.Node.SetActive(false);
+        return overlay.Node;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
+using Crowdscan.Engine.Tweening;
+
+namespace Crowdscan.Content;
+
+/// <summary>The opening scene before the first level: a saucer hovering over the town, beaming invaders down.</summary>
+public static class OpeningCutscene
+{
+    public static Node Build(GameAssets assets)
+    {
+        var root = new Node("Opening Cutscene");
+        var saucer = new Node("Saucer", root);
+        saucer.LocalPosition = new Vector3(2.5f, 7f, 16f);
+        var hull = saucer.AddComponent<MeshRenderer>();
+        hull.Mesh = new MeshBuilder()
+            .AddCylinder(2.4f, 0.35f, Color.FromHex("#B8C4D0"), 16)
+            .AddCylinder(1.5f, 0.3f, Color.FromHex("#7E8A99"), 16, true, Matrix4x4.CreateTranslation(0f, -0.3f, 0f))
+            .AddSphere(1.1f, Color.FromHex("#7FE3FF"), 1, Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.3f, 0f))
+            .Build("saucer");
+        hull.SharedMaterial = assets.Materials.VertexLit;
+        var bob = saucer.AddComponent<TweenAnimation>();
+        bob.Kind = TweenAnimationKind.LocalMove;
+        bob.EndVector = saucer.LocalPosition + new Vector3(0f, 0.6f, 0f);
+        bob.Duration = 1.6f;
+        bob.Loops = -1;
+        bob.LoopType = LoopType.Yoyo;
+        bob.Ease = Ease.InOutSine;
+
+        var beam = new Node("Beam", root);
+        beam.LocalPosition = new Vector3(2.5f, 3.3f, 16f);
+        var light = beam.AddComponent<MeshRenderer>();
+        light.Mesh = new MeshBuilder().AddCone(1.6f, 6.8f, Color.FromHex("#9CFFDA").WithAlpha(0.35f), 16, false).Build("beam");
+        light.SharedMaterial = new Material("beam", ShaderKind.Additive) { Color = Color.FromHex("#9CFFDA").WithAlpha(0.5f) };
+        root.SetActive(false);
+        return root;
+    }
+}
