@@ -19,7 +19,9 @@ public class GameManager : Component
     public TutorialManager? tutManager;
     public Player? player;
     public bool isGameComplete;
+    public MetaManager? metaManager;
     public SoundManager? soundManager;
+    public MiniWorldsHandling? miniWorldsHandling;
     public int killCount;
     public ShopManager? weaponShop;
     public ShopManager? scannerShop;
@@ -67,12 +69,22 @@ public class GameManager : Component
             return;
         }
 
+        metaManager?.BuildMeta();
+        levelManager!.UnloadLevel();
+    }
+
+    /// <summary>Opens the meta world to browse the zones.</summary>
+    [SceneOperation]
+    public void ShowMeta()
+    {
+        metaManager?.ShowMeta();
         levelManager!.UnloadLevel();
     }
 
     [SceneOperation]
     public void HideMeta()
     {
+        metaManager?.HideMeta();
         uiManager!.Show(PanelType.MainMenu);
         levelManager!.LoadLevel();
     }
@@ -91,6 +103,7 @@ public class GameManager : Component
     public void HideMiniWorlds()
     {
         uiManager!.Show(PanelType.MainMenu);
+        miniWorldsHandling?.Node.SetActive(false);
         levelManager!.LoadLevel();
     }
 

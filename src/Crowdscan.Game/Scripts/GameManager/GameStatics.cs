@@ -15,5 +15,6 @@ public static class GameStatics
         Tap.ClearSubscribers();
         Drag.ClearSubscribers();
         ShopManager.ResetNotifications();
+        MetaManager.ResetNotifications();
     }
 }

@@ -1,0 +1,16 @@
+using Crowdscan.Engine;
+
+namespace Crowdscan.Game;
+
+/// <summary>One structure of a zone as authored with it.</summary>
+#pragma warning disable CA1051, IDE1006 // content sets these fields under their established names
+public sealed class BuildableStructure
+{
+    public Node? structureObject;
+
+    /// <summary>Nominal cost, reported to the interface; progress comes from the zone's coin ratio.</summary>
+    public int cost;
+
+    public float buildTime = 1f;
+}
+#pragma warning restore CA1051, IDE1006

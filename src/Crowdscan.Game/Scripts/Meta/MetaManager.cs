@@ -1,0 +1,373 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Audio;
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Rendering;
+using Crowdscan.Engine.Timing;
+using Crowdscan.Engine.Tweening;
+
+namespace Crowdscan.Game;
+
+/// <summary>
+/// The meta world: opens it in build mode (holding the build button flies coins at the structure
+/// under construction) or view mode (browsing the zones), keeps the zone under construction, hands
+/// over to the next zone when one is finished, tints the sky per zone and owns the flying coins.
+/// </summary>
+#pragma warning disable CA1051, IDE1006, CA1002, CA2211 // scene wiring names these fields; the notification is the game's own
+public class MetaManager : Component
+{
+    private const int PoolSize = 20;
+
+    public IZoneBuilder? currentZone;
+    public List<ZoneBuilder> allZones = [];
+    public float zoneAppearDuration = 1f;
+    public Ease appearEase = Ease.OutBack;
+    public ParticleSystem? zoneCompleteParticles;
+    public AudioSource? zoneCompleteSound;
+    public AudioSource? newZoneSound;
+    public AudioSource? coinSound;
+    public List<CoinMover> Coins = [];
+    public Template? coinPrefab;
+    public Node? coinStartingPos;
+    public Camera? metaCamera;
+    public int isEven;
+    public Node? zoneOutPoint;
+    public Node? zoneInPoint;
+    public Node? zoneOriginalPos;
+    public int currentZoneIndex;
+
+    /// <summary>Raised by every flying coin when it lands.</summary>
+    public static event Action? OnCoinReached;
+
+    private static UiManager? Ui => GameManager.instance?.uiManager;
+
+    public static void RaiseCoinReached() => OnCoinReached?.Invoke();
+
+    // ----- entry points -----
+
+    public void BuildMeta()
+    {
+        Ui?.SetUIForBuildMeta();
+        Node.SetActive(true);
+    }
+
+    public void ShowMeta()
+    {
+        Ui?.SetUIForCheckMeta();
+        if (allZones.Count > 0)
+        {
+            int num = ZoneUnderConstruction();
+            Ui?.UpdateMetaUI(Numbering(num), allZones[num].Node.Name);
+        }
+
+        Node.SetActive(true);
+    }
+
+    public void HideMeta()
+    {
+        Node.SetActive(false);
+        Ui?.ClosePanel();
+    }
+
+    /// <summary>Spends one coin and flies it at the structure under construction; with no coins left, tells the panel building is over.</summary>
+    public void TryBuild()
+    {
+        int balance = PlayerPrefHandler.Coins;
+        if (CanBuild())
+        {
+            PlayerPrefHandler.Coins = balance - 1;
+            CurrencyUpdater.RaiseCurrencyUpdated(balance - 1);
+            MetaTrace.CoinSpent(balance - 1);
+            GetCoin().MoveToTarget(currentZone!.GetCurrnetBuilding()!.GetCoinDestination());
+        }
+        else if (balance <= 0)
+        {
+            Ui?.basisAnimator?.SetBool("BuildCompleted", true);
+        }
+    }
+
+    public bool CanBuild() => PlayerPrefHandler.Coins > 0 && currentZone is not null && currentZone.CanBuild();
+
+    /// <summary>A free coin of the pool, or a new one when all are in flight; the coin returned is active.</summary>
+    public CoinMover GetCoin()
+    {
+        Coins.RemoveAll(coin => coin.IsDestroyed);
+        var coin = Coins.Find(c => !c.Node.ActiveInHierarchy) ?? CreateCoin();
+        coin.Node.SetActive(true);
+        return coin;
+    }
+
+    [SceneOperation]
+    public void ShowNextZone()
+    {
+        if (allZones.Count == 0)
+        {
+            return;
+        }
+
+        GameManager.instance?.soundManager?.PlaySound(SoundType.ButtonClick);
+        int q = (currentZoneIndex + 1) % allZones.Count;
+        MoveZones(q, zoneInPoint, zoneOutPoint);
+    }
+
+    [SceneOperation]
+    public void ShowPreviousZone()
+    {
+        if (allZones.Count == 0)
+        {
+            return;
+        }
+
+        GameManager.instance?.soundManager?.PlaySound(SoundType.ButtonClick);
+        int q = (currentZoneIndex + allZones.Count - 1) % allZones.Count;
+        MoveZones(q, zoneOutPoint, zoneInPoint);
+    }
+
+    /// <summary>Shrinks the zone on display, then leaves the meta world.</summary>
+    [SceneOperation]
+    public void SqueezeBase()
+    {
+        if (currentZone is not Component zone)
+        {
+            GameManager.instance?.HideMeta();
+            return;
+        }
+
+        zone.Node.TweenScale(Vector3.Zero, 0.3f).SetEase(Ease.InSine).OnComplete(() => GameManager.instance?.HideMeta());
+    }
+
+    // ----- hooks -----
+
+    protected override void OnFirstFrame() => StartRoutine(FillPool());
+
+    protected override void OnEnabled()
+    {
+        if (allZones.Count == 0)
+        {
+            Log.Error("The meta world has no zones.");
+            return;
+        }
+
+        int num = ZoneUnderConstruction();
+        currentZone = allZones[num];
+        foreach (var zone in allZones)
+        {
+            zone.Node.SetActive(false);
+        }
+
+        var shown = allZones[num];
+        shown.Node.LocalScale = Vector3.Zero;
+        if (zoneOriginalPos is not null)
+        {
+            shown.Node.Position = zoneOriginalPos.Position;
+        }
+
+        shown.Node.SetActive(true);
+        shown.Node.TweenScale(Vector3.One, zoneAppearDuration * 0.5f).SetEase(appearEase);
+        currentZoneIndex = num;
+        TintSky(num);
+        foreach (var zone in allZones)
+        {
+            zone.OnZoneCompleted += HandleZoneCompleted;
+        }
+
+        OnCoinReached += CoinReached;
+        HandOverUnannouncedZone(shown);
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var zone in allZones)
+        {
+            zone.OnZoneCompleted -= HandleZoneCompleted;
+        }
+
+        OnCoinReached -= CoinReached;
+    }
+
+    // ----- coins -----
+
+    private IEnumerator FillPool()
+    {
+        for (int i = 0; i < PoolSize; i++)
+        {
+            CreateCoin();
+            yield return Wait.EndOfFrame;
+            yield return Wait.EndOfFrame;
+        }
+
+        PlaceCoinStart();
+    }
+
+    /// <summary>Puts the launch point just in front of the meta camera, in line with the build button.</summary>
+    private void PlaceCoinStart()
+    {
+        if (Ui?.TapToBuildButton is not { } button || metaCamera is null || coinStartingPos is null)
+        {
+            return;
+        }
+
+        var screen = Crowdscan.Engine.UI.RectTransform.Of(button.Node).GetScreenCenter();
+        var ray = metaCamera.ScreenPointToRay(screen);
+        var p = ray.Origin + ray.Direction;
+        coinStartingPos.Position = new Vector3(0f, p.Y, p.Z + 0.5f);
+    }
+
+    private CoinMover CreateCoin()
+    {
+        Node node;
+        using (World.Lifecycle.Hold())
+        {
+            node = coinPrefab!.Instantiate(coinStartingPos);
+            node.SetActive(false);
+        }
+
+        var coin = node.GetComponent<CoinMover>() ?? throw new InvalidOperationException("The coin template " + coinPrefab.Name + " has no coin mover.");
+        coin.startingPos ??= coinStartingPos;
+        Coins.Add(coin);
+        return coin;
+    }
+
+    private void CoinReached()
+    {
+        if (currentZone is null || !currentZone.CanBuild())
+        {
+            MetaTrace.CoinLanded(false, currentZone?.GetZoneName() ?? "", currentZone?.GetCurrnetBuilding()?.GetProgress() ?? 0f);
+            return;
+        }
+
+        currentZone.ContinueBuilding(1);
+        MetaTrace.CoinLanded(true, currentZone.GetZoneName(), currentZone.GetCurrnetBuilding()?.GetProgress() ?? 0f);
+        isEven = (isEven + 1) % 4;
+        if (isEven == 0 && coinSound is not null)
+        {
+            coinSound.PlayOneShot(coinSound.Clip);
+        }
+    }
+
+    // ----- zones -----
+
+    private void HandleZoneCompleted(ZoneBuilder zone)
+    {
+        if (zoneCompleteParticles is not null)
+        {
+            zoneCompleteParticles.Node.Position = zone.Node.Position;
+            zoneCompleteParticles.Play();
+        }
+
+        zoneCompleteSound?.Play();
+        int position = allZones.IndexOf(zone);
+        int next = position + 1;
+        if (next < allZones.Count)
+        {
+            PlayerPrefHandler.currentZoneNum = next;
+            currentZone = allZones[next];
+            ShowNewZone(allZones[next]);
+        }
+        else
+        {
+            Log.Info("All zones completed!");
+        }
+    }
+
+    /// <summary>
+    /// A zone finished while the meta world was closed never announced itself, so it would stay on
+    /// display, complete, with nothing to build. Its hand-over happens now instead.
+    /// </summary>
+    private void HandOverUnannouncedZone(ZoneBuilder shown)
+    {
+        if (shown.IsComplete() && allZones.IndexOf(shown) + 1 < allZones.Count)
+        {
+            shown.Node.SetActive(false);
+            HandleZoneCompleted(shown);
+            currentZoneIndex = PlayerPrefHandler.currentZoneNum;
+            TintSky(currentZoneIndex);
+        }
+    }
+
+    private void ShowNewZone(ZoneBuilder zone)
+    {
+        var node = zone.Node;
+        node.SetActive(true);
+        node.LocalScale = Vector3.Zero;
+        node.TweenScale(Vector3.One, zoneAppearDuration).SetEase(appearEase).OnStart(() =>
+        {
+            if (zoneOriginalPos is not null)
+            {
+                node.Position = zoneOriginalPos.Position;
+            }
+
+            newZoneSound?.Play();
+        });
+    }
+
+    private void MoveZones(int q, Node? entry, Node? exit)
+    {
+        int p = currentZoneIndex;
+        currentZoneIndex = q;
+        var leaving = allZones[p].Node;
+        var coming = allZones[q].Node;
+        Tweens.Kill(leaving, complete: true);
+        Tweens.Kill(coming, complete: true);
+        var display = zoneOriginalPos?.Position ?? coming.Position;
+        if (p == q)
+        {
+            Enter(coming, entry);
+            coming.TweenMove(display, zoneAppearDuration).SetEase(appearEase).OnComplete(() => coming.Position = display);
+        }
+        else
+        {
+            leaving.TweenMove(exit?.Position ?? leaving.Position, 0.1f).OnStart(() =>
+            {
+                Enter(coming, entry);
+                coming.TweenMove(display, 0.2f).SetEase(Ease.OutCirc).OnComplete(() =>
+                {
+                    leaving.SetActive(false);
+                    coming.Position = display;
+                });
+            });
+        }
+
+        TintSky(q);
+        Ui?.UpdateMetaUI(Numbering(q), allZones[q].zoneName);
+        currentZone = allZones[q];
+    }
+
+    private static void Enter(Node zone, Node? entry)
+    {
+        if (entry is not null)
+        {
+            zone.Position = entry.Position;
+        }
+
+        zone.LocalScale = Vector3.One;
+        zone.SetActive(true);
+    }
+
+    private void TintSky(int zone)
+    {
+        var sky = World.Render.Sky;
+        Tweens.To(() => sky.GetColor(Material.TintColorProperty), c => sky.SetColor(Material.TintColorProperty, c), allZones[zone].zoneColor, 0.2f);
+    }
+
+    /// <summary>The persisted zone under construction; a value the zone list cannot hold (fewer zones than before) shows the last zone.</summary>
+    private int ZoneUnderConstruction()
+    {
+        int num = PlayerPrefHandler.currentZoneNum;
+        if (num >= 0 && num < allZones.Count)
+        {
+            return num;
+        }
+
+        Log.Warning("The saved zone " + num.ToString(CultureInfo.InvariantCulture) + " is not in the zone list; showing zone "
+            + (allZones.Count - 1).ToString(CultureInfo.InvariantCulture) + ".");
+        return Math.Clamp(num, 0, allZones.Count - 1);
+    }
+
+    private string Numbering(int zone) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", zone + 1, allZones.Count);
+
+    internal static void ResetNotifications() => OnCoinReached = null;
+}
+#pragma warning restore CA1051, IDE1006, CA1002, CA2211

@@ -1,0 +1,31 @@
+using Crowdscan.Engine.Diagnostics;
+
+namespace Crowdscan.Game;
+
+/// <summary>The meta world's lines in the game's trace: coins spent and landed, structures and zones finished.</summary>
+internal static class MetaTrace
+{
+    public static void Emit(string action, string zone, int structure)
+    {
+        if (Trace.Enabled)
+        {
+            Trace.Emit("meta", new TraceField("action", action), new TraceField("zone", zone), new TraceField("structure", structure));
+        }
+    }
+
+    public static void CoinSpent(int balance)
+    {
+        if (Trace.Enabled)
+        {
+            Trace.Emit("meta", new TraceField("action", "coinSpent"), new TraceField("balance", balance));
+        }
+    }
+
+    public static void CoinLanded(bool counted, string zone, float progress)
+    {
+        if (Trace.Enabled)
+        {
+            Trace.Emit("meta", new TraceField("action", "coinLanded"), new TraceField("counted", counted), new TraceField("zone", zone), new TraceField("progress", progress));
+        }
+    }
+}
