@@ -8,6 +8,7 @@ public sealed class GameAssets
         Seed = seed;
         Sounds = new SoundLibrary(seed);
         Icons = new IconLibrary();
+        Play = new PlayAssets(seed);
     }
 
     public int Seed { get; }
@@ -17,4 +18,7 @@ public sealed class GameAssets
     public IconLibrary Icons { get; }
 
     public SharedMaterials Materials { get; } = new();
+
+    /// <summary>Characters, tools and their effects.</summary>
+    public PlayAssets Play { get; }
 }

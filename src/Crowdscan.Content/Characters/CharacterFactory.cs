@@ -4,6 +4,7 @@ using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Physics;
 using Crowdscan.Engine.Rendering;
+using Crowdscan.Engine.Tweening;
 using Crowdscan.Game;
 using static Crowdscan.Content.Shape;
 
@@ -149,9 +150,9 @@ public sealed class CharacterFactory(PlayAssets assets)
         return gun;
     }
 
-    private void Crown(Node head)
+    private void Crown(Node torso)
     {
-        var crown = new Node("Crown", head) { LocalPosition = new Vector3(0f, RigLayout.HeadCentre + 0.2f, 0f) };
+        var crown = new Node("Crown", torso) { LocalPosition = new Vector3(0f, RigLayout.HeadCentre + 0.2f, 0f) };
         var gold = Color.FromHex("#FFC93C");
         var b = new MeshBuilder().AddCylinder(0.14f, 0.08f, gold, 10, false, At(0f, 0f, 0f));
         for (int i = 0; i < 5; i++)

@@ -12,28 +12,28 @@ namespace Crowdscan.Game;
 #pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class AnimationEventHandler : Component
 {
-    public SceneEvent? onAnimationEvent1;
-    public SceneEvent? onAnimationEvent2;
-    public SceneEvent? onAnimationEvent3;
-    public SceneEvent? onAnimationEventTimeBased;
+    public SceneEvent onAnimationEvent1 = new();
+    public SceneEvent onAnimationEvent2 = new();
+    public SceneEvent onAnimationEvent3 = new();
+    public SceneEvent onAnimationEventTimeBased = new();
     public bool isTrigerred;
     public Vector2 rotationClamps;
 
     private static Player? ThePlayer => GameManager.instance?.player;
 
     [SceneOperation]
-    public void TriggerAnimationEvent1() => onAnimationEvent1?.Invoke();
+    public void TriggerAnimationEvent1() => onAnimationEvent1.Invoke();
 
     [SceneOperation]
-    public void TriggerAnimationEvent2() => onAnimationEvent2?.Invoke();
+    public void TriggerAnimationEvent2() => onAnimationEvent2.Invoke();
 
     [SceneOperation]
-    public void TriggerAnimationEvent3() => onAnimationEvent3?.Invoke();
+    public void TriggerAnimationEvent3() => onAnimationEvent3.Invoke();
 
     [SceneOperation]
     public void OnTimeBasedEvent(float t)
     {
-        if (onAnimationEventTimeBased is not null)
+        if (onAnimationEventTimeBased.Count > 0)
         {
             StartRoutine(TimeBased(t));
         }
@@ -42,9 +42,9 @@ public sealed class AnimationEventHandler : Component
     private IEnumerator TimeBased(float t)
     {
         yield return Wait.Seconds(t);
-        onAnimationEventTimeBased?.Invoke();
+        onAnimationEventTimeBased.Invoke();
         yield return Wait.Seconds(0.5f);
-        onAnimationEvent1?.Invoke();
+        onAnimationEvent1.Invoke();
     }
 
     protected override void OnTriggerEntered(BoxCollider other)
@@ -60,7 +60,7 @@ public sealed class AnimationEventHandler : Component
 
     private IEnumerator TriggeredSequence()
     {
-        onAnimationEvent1?.Invoke();
+        onAnimationEvent1.Invoke();
         yield return Wait.RealSeconds(1f);
         TriggerAnimationEvent2();
         yield return Wait.RealSeconds(1f);
