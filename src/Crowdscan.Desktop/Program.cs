@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Crowdscan.Desktop.Running;
+
+return DesktopProgram.Run(args, Console.Out, Console.Error);

@@ -21,6 +21,15 @@ public sealed class DeviceInfo
 
     public event Action<HapticPreset>? HapticPlayed;
 
+    /// <summary>
+    /// The game's answer to the back key (Esc on a desktop, a phone's back button): true when it backed
+    /// out of something (a panel), false when there is nothing to back out of and the host may quit.
+    /// </summary>
+    public Func<bool>? BackHandler { get; set; }
+
+    /// <summary>Hands a back request to the game; false when nothing took it.</summary>
+    public bool RequestBack() => BackHandler?.Invoke() ?? false;
+
     public void OpenUrl(string url) => UrlOpened?.Invoke(url);
 
     public void ShowToast(string text) => ToastShown?.Invoke(text);

@@ -23,4 +23,10 @@ public enum ShaderKind
 
     /// <summary>Added onto what is behind it (beams, sparks, glows), unlit.</summary>
     Additive,
+
+    /// <summary>
+    /// The scanner's screen: shows, at each of its pixels, the scene as the scanner view draws it
+    /// (every character's true body in place of its disguise), unlit.
+    /// </summary>
+    ScannerView,
 }

@@ -1,0 +1,149 @@
+using Crowdscan.Engine;
+using Crowdscan.Engine.Audio;
+using Raylib_cs;
+
+namespace Crowdscan.Desktop.Audio;
+
+/// <summary>
+/// Makes the audio model heard on the sound device. Without a device it says so once and then does
+/// nothing at all: no sound is loaded or played, so nothing can fail.
+/// </summary>
+public sealed unsafe class AudioOutput : IDisposable
+{
+    private readonly World world;
+    private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Sound> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sound> oneShots = [];
+    private readonly bool ready;
+
+    public AudioOutput(World world)
+    {
+        this.world = world;
+        ready = StderrSilencer.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+        if (!ready)
+        {
+            world.Log.Write(Engine.Logging.LogLevel.Info, "Sound: no audio device was found; the game plays silently.");
+            return;
+        }
+
+        world.Audio.Changed += OnChanged;
+    }
+
+    /// <summary>Restarts looping sources whose clip ran out on the device, and frees finished one-shots.</summary>
+    public void Update()
+    {
+        if (!ready)
+        {
+            return;
+        }
+
+        foreach (var (source, sound) in voices)
+        {
+            if (source.Loop && source.IsPlaying && !Raylib.IsSoundPlaying(sound))
+            {
+                Raylib.PlaySound(sound);
+            }
+        }
+
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Raylib.IsSoundPlaying(oneShots[i]))
+            {
+                Raylib.UnloadSoundAlias(oneShots[i]);
+                oneShots.RemoveAt(i);
+            }
+        }
+    }
+
+    private void OnChanged(AudioEvent change)
+    {
+        switch (change.Kind)
+        {
+            case AudioEventKind.Started when change.Clip is { } clip:
+                var voice = VoiceFor(change.Source, clip);
+                Raylib.SetSoundVolume(voice, change.Source.Mute ? 0f : change.Volume);
+                Raylib.SetSoundPitch(voice, Math.Max(0.01f, change.Source.Pitch));
+                Raylib.PlaySound(voice);
+                break;
+            case AudioEventKind.OneShot when change.Clip is { } clip:
+                var shot = Raylib.LoadSoundAlias(SoundFor(clip));
+                Raylib.SetSoundVolume(shot, change.Source.Mute ? 0f : change.Volume);
+                Raylib.PlaySound(shot);
+                oneShots.Add(shot);
+                break;
+            case AudioEventKind.Stopped when voices.Remove(change.Source, out var stopped):
+                Raylib.StopSound(stopped);
+                Raylib.UnloadSoundAlias(stopped);
+                break;
+            case AudioEventKind.Paused when voices.TryGetValue(change.Source, out var paused):
+                Raylib.PauseSound(paused);
+                break;
+            case AudioEventKind.Resumed when voices.TryGetValue(change.Source, out var resumed):
+                Raylib.ResumeSound(resumed);
+                break;
+        }
+    }
+
+    private Sound VoiceFor(AudioSource source, AudioClip clip)
+    {
+        if (voices.Remove(source, out var old))
+        {
+            Raylib.StopSound(old);
+            Raylib.UnloadSoundAlias(old);
+        }
+
+        var voice = Raylib.LoadSoundAlias(SoundFor(clip));
+        voices[source] = voice;
+        return voice;
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip, out var sound))
+        {
+            return sound;
+        }
+
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Frames,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+
+        clips[clip] = sound;
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (!ready)
+        {
+            return;
+        }
+
+        world.Audio.Changed -= OnChanged;
+        foreach (var voice in voices.Values)
+        {
+            Raylib.UnloadSoundAlias(voice);
+        }
+
+        oneShots.ForEach(Raylib.UnloadSoundAlias);
+        foreach (var sound in clips.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,173 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Crowdscan.Desktop.CommandLine;
+
+/// <summary>
+/// The program's options. A bad option or value is answered with one line on the error stream and
+/// exit code 2, so scripts that drive the game fail loudly and clearly.
+/// </summary>
+public sealed class CommandLineDefinition
+{
+    public const int UsageError = 2;
+
+    private readonly Option<bool> headless = new("--headless") { Description = "Run without a window on a fixed-step clock, as fast as the machine allows." };
+    private readonly Option<int> fps = new("--fps") { Description = "Frames per simulated second of a headless run.", HelpName = "N", DefaultValueFactory = _ => RunOptions.DefaultFramesPerSecond };
+    private readonly Option<double?> seconds = new("--seconds") { Description = "Stop after S seconds (simulated seconds when headless).", HelpName = "S" };
+    private readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+    private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG screenshot of the last frame of a window run.", HelpName = "FILE" };
+    private readonly Option<List<ScheduledScreenshot>> screenshotAt = new("--screenshot-at")
+    {
+        Description = "Save a PNG screenshot when the run reaches T seconds (repeatable).",
+        HelpName = "T=FILE",
+        CustomParser = ParseScheduledScreenshots,
+    };
+
+    private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for the save file, the log and other data (default: the per-user data folder).", HelpName = "DIR" };
+    private readonly Option<int?> seed = new("--seed") { Description = "Seed for everything random in the game.", HelpName = "N" };
+    private readonly Option<string?> trace = new("--trace") { Description = "Write one JSON line per game event to FILE.", HelpName = "FILE" };
+    private readonly Option<string?> script = new("--script") { Description = "Play the timed pointer actions of FILE (format in the README).", HelpName = "FILE" };
+    private readonly Option<int?> deviceMemory = new("--device-memory") { Description = "Report this much device memory.", HelpName = "MB" };
+    private readonly Option<string?> deviceModel = new("--device-model") { Description = "Report this device model name.", HelpName = "NAME" };
+    private readonly Option<bool> offline = new("--offline") { Description = "Report the network as unreachable." };
+    private readonly Option<bool> uncapped = new("--uncapped") { Description = "Do not cap the frame rate (for measuring)." };
+    private readonly Option<bool> stats = new("--stats") { Description = "Print frame-time median, 95th percentile and worst, frames per second and garbage collections at exit." };
+    private readonly Option<bool> showcase = new("--showcase") { Description = "Show the renderer showcase scene instead of the game." };
+
+    private readonly RootCommand root;
+
+    public CommandLineDefinition()
+    {
+        root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
+        {
+            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, seed, trace, script,
+            deviceMemory, deviceModel, offline, uncapped, stats, showcase,
+        };
+
+        fps.Validators.Add(r => RequireRange(r, r.GetValueOrDefault<int>(), 1, 1000));
+        seconds.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<double?>()));
+        frames.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<int?>()));
+        deviceMemory.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<int?>()));
+        deviceModel.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
+        dataDir.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
+        trace.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
+        script.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
+        screenshot.Validators.Add(r => RequirePng(r, r.GetValueOrDefault<string?>()));
+        root.Validators.Add(CheckCombinations);
+    }
+
+    /// <summary>Reads the arguments; help and errors are written to the given streams.</summary>
+    public ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"crowdscan: {result.Errors[0].Message} (see --help)");
+            return ParseOutcome.Exit(UsageError);
+        }
+
+        if (result.Action is not null)
+        {
+            // Help and version answer the command line themselves.
+            return ParseOutcome.Exit(result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+
+        return ParseOutcome.Run(new RunOptions
+        {
+            Headless = result.GetValue(headless),
+            FramesPerSecond = result.GetValue(fps),
+            Seconds = result.GetValue(seconds),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            ScreenshotsAt = result.GetValue(screenshotAt) ?? [],
+            DataDirectory = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            TraceFile = result.GetValue(trace),
+            ScriptFile = result.GetValue(script),
+            DeviceMemoryMB = result.GetValue(deviceMemory),
+            DeviceModel = result.GetValue(deviceModel),
+            Offline = result.GetValue(offline),
+            Uncapped = result.GetValue(uncapped),
+            Stats = result.GetValue(stats),
+            Showcase = result.GetValue(showcase),
+        });
+    }
+
+    private void CheckCombinations(CommandResult result)
+    {
+        bool isHeadless = result.GetValue(headless);
+        if (isHeadless && (result.GetResult(screenshot) is not null || result.GetResult(screenshotAt) is not null))
+        {
+            result.AddError("Screenshots need a window; --screenshot and --screenshot-at cannot be used with --headless.");
+        }
+        else if (isHeadless && result.GetResult(seconds) is null && result.GetResult(frames) is null && result.GetResult(script) is null)
+        {
+            result.AddError("A headless run needs an end: give --seconds, --frames or --script.");
+        }
+        else if (!isHeadless && result.GetResult(fps) is { Implicit: false })
+        {
+            result.AddError("--fps sets the fixed step of headless runs; a window run follows the wall clock.");
+        }
+    }
+
+    private static List<ScheduledScreenshot> ParseScheduledScreenshots(ArgumentResult result)
+    {
+        var parsed = new List<ScheduledScreenshot>();
+        foreach (Token token in result.Tokens)
+        {
+            int split = token.Value.IndexOf('=', StringComparison.Ordinal);
+            string time = split < 0 ? "" : token.Value[..split];
+            string file = split < 0 ? "" : token.Value[(split + 1)..];
+            if (!double.TryParse(time, NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || !double.IsFinite(at) || at < 0)
+            {
+                result.AddError($"--screenshot-at expects T=FILE with T a number of seconds, not '{token.Value}'.");
+            }
+            else if (!IsPng(file))
+            {
+                result.AddError($"--screenshot-at expects a .png file after '=', not '{token.Value}'.");
+            }
+            else
+            {
+                parsed.Add(new ScheduledScreenshot(at, file));
+            }
+        }
+
+        return parsed;
+    }
+
+    private static void RequireRange(OptionResult result, int value, int min, int max)
+    {
+        if (value < min || value > max)
+        {
+            result.AddError($"{result.IdentifierToken?.Value} must be between {min} and {max}, not {value}.");
+        }
+    }
+
+    private static void RequirePositive(OptionResult result, double? value)
+    {
+        if (value is { } v && (!double.IsFinite(v) || v <= 0))
+        {
+            result.AddError($"{result.IdentifierToken?.Value} must be a positive number, not {v.ToString(CultureInfo.InvariantCulture)}.");
+        }
+    }
+
+    private static void RequireText(OptionResult result, string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            result.AddError($"{result.IdentifierToken?.Value} needs a non-empty value.");
+        }
+    }
+
+    private static void RequirePng(OptionResult result, string? value)
+    {
+        if (!IsPng(value))
+        {
+            result.AddError($"{result.IdentifierToken?.Value} needs a file name ending in .png, not '{value}'.");
+        }
+    }
+
+    private static bool IsPng(string? file) =>
+        !string.IsNullOrWhiteSpace(file) && file.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+}

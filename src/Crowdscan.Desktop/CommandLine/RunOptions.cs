@@ -1,0 +1,45 @@
+namespace Crowdscan.Desktop.CommandLine;
+
+/// <summary>What one run of the program was asked to do, as read from the command line.</summary>
+public sealed record RunOptions
+{
+    public const int DefaultFramesPerSecond = 60;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames per simulated second of a headless run.</summary>
+    public int FramesPerSecond { get; init; } = DefaultFramesPerSecond;
+
+    /// <summary>Stop after this many seconds of real time (simulated time when headless).</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Screenshot taken at the end of a window run.</summary>
+    public string? Screenshot { get; init; }
+
+    public IReadOnlyList<ScheduledScreenshot> ScreenshotsAt { get; init; } = [];
+
+    public string? DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? TraceFile { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public int? DeviceMemoryMB { get; init; }
+
+    public string? DeviceModel { get; init; }
+
+    public bool Offline { get; init; }
+
+    /// <summary>No frame cap, for measuring.</summary>
+    public bool Uncapped { get; init; }
+
+    public bool Stats { get; init; }
+
+    /// <summary>Run the renderer showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Crowdscan.Desktop.Diagnostics;
+
+/// <summary>
+/// Wall-clock time of every frame of a run and the garbage collections during it, summarised at exit
+/// for measuring (median, 95th percentile, worst, frames per second).
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<double> frameMilliseconds = new(capacity: 4096);
+    private readonly int[] collectionsAtStart = new int[3];
+    private readonly Stopwatch total = new();
+    private long frameStart;
+
+    public void Start()
+    {
+        for (int generation = 0; generation < collectionsAtStart.Length; generation++)
+        {
+            collectionsAtStart[generation] = GC.CollectionCount(generation);
+        }
+
+        total.Restart();
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Marks the end of a frame (and the start of the next).</summary>
+    public void FrameDone()
+    {
+        long now = Stopwatch.GetTimestamp();
+        frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+        frameStart = now;
+    }
+
+    public int FrameCount => frameMilliseconds.Count;
+
+    public string Summary() => Summarise(frameMilliseconds, total.Elapsed.TotalSeconds, CollectionsSinceStart());
+
+    public static string Summarise(IReadOnlyList<double> milliseconds, double wallSeconds, IReadOnlyList<int> collections)
+    {
+        if (milliseconds.Count == 0)
+        {
+            return "stats: no frames were run";
+        }
+
+        double[] sorted = [.. milliseconds];
+        Array.Sort(sorted);
+        double median = Percentile(sorted, 0.5);
+        double fps = wallSeconds > 0 ? milliseconds.Count / wallSeconds : 0;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"stats: {milliseconds.Count} frames in {wallSeconds:0.00} s, {fps:0.0} frames/s; frame time median {median:0.00} ms ({(median > 0 ? 1000 / median : 0):0.0} frames/s), " +
+            $"95th percentile {Percentile(sorted, 0.95):0.00} ms, worst {sorted[^1]:0.00} ms; garbage collections gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}");
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    public static double Percentile(IReadOnlyList<double> sorted, double fraction)
+    {
+        int rank = (int)Math.Ceiling(fraction * sorted.Count);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
+    }
+
+    private int[] CollectionsSinceStart()
+    {
+        var counts = new int[collectionsAtStart.Length];
+        for (int generation = 0; generation < counts.Length; generation++)
+        {
+            counts[generation] = GC.CollectionCount(generation) - collectionsAtStart[generation];
+        }
+
+        return counts;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
+using Raylib_cs;
+
+namespace Crowdscan.Desktop.Rendering;
+
+/// <summary>
+/// Draws a whole frame of the world: the scanner pass (when a scanner screen is on view) into an
+/// off-screen image, the scene with the scanner screen showing that image, highlight outlines, then
+/// the interface. Drawing reads the world and never changes it.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private readonly SceneRenderer scene = new();
+    private readonly OutlinePass outlines = new();
+    private readonly GpuTextureCache uiTextures = new();
+    private readonly FontAtlas fonts;
+    private readonly UiRenderer ui;
+    private RenderTexture2D scannerTarget;
+
+    public FrameRenderer(FontAtlas fonts)
+    {
+        this.fonts = fonts;
+        ui = new UiRenderer(fonts, uiTextures);
+    }
+
+    /// <summary>Draws the world into the current frame (between the library's begin and end of drawing).</summary>
+    public void Draw(World world, int width, int height)
+    {
+        var size = new Vector2(width, height);
+        var sky = RaylibConvert.ToRay(world.Render.Sky.GetColor(Engine.Rendering.Material.TintColorProperty) with { A = 1f });
+        Rlgl.EnableBackfaceCulling();
+        if (Camera.Main is { } camera)
+        {
+            scene.Collect(world);
+            Texture2D scannerImage = default;
+            if (scene.HasVisibleScannerScreen())
+            {
+                RenderTargets.Fit(ref scannerTarget, width, height);
+                Raylib.BeginTextureMode(scannerTarget);
+                Raylib.ClearBackground(sky);
+                scene.Draw(world, camera, RenderView.Scanner, default, size);
+                Raylib.EndTextureMode();
+                scannerImage = scannerTarget.Texture;
+            }
+
+            Raylib.ClearBackground(sky);
+            scene.Draw(world, camera, RenderView.Normal, scannerImage, size);
+            outlines.Draw(world, camera, scene, width, height);
+            scene.EndFrame();
+        }
+        else
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRay(Engine.Color.FromHex("#1B2440")));
+        }
+
+        // Interface quads are wound for a y-up screen; drawn y-down they face away.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        ui.Draw(world, width, height);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        RenderTargets.Release(ref scannerTarget);
+        outlines.Dispose();
+        scene.Dispose();
+        uiTextures.Dispose();
+        fonts.Dispose();
+    }
+}

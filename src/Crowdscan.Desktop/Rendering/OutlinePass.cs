@@ -1,0 +1,105 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
+using Raylib_cs;
+
+namespace Crowdscan.Desktop.Rendering;
+
+/// <summary>
+/// Outlines for the highlight component: the highlighted renderers are drawn flat into a mask, and a
+/// screen pass paints, around the mask's edge, a band as wide as the highlight asks for. Exact for any
+/// shape, and free when nothing is highlighted.
+/// </summary>
+public sealed class OutlinePass : IDisposable
+{
+    private const string EdgeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float radius;
+        out vec4 finalColor;
+        void main()
+        {
+            if (texture(texture0, fragTexCoord).a > 0.0) discard;
+            vec4 found = vec4(0.0);
+            for (int ring = 1; ring <= 2; ring++)
+            {
+                float r = radius * float(ring) * 0.5;
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = float(i) * 0.785398;
+                    vec4 s = texture(texture0, fragTexCoord + vec2(cos(a), sin(a)) * r * texel);
+                    if (s.a > found.a) found = s;
+                }
+            }
+            if (found.a <= 0.0) discard;
+            finalColor = found;
+        }
+        """;
+
+    private readonly Shader edge;
+    private readonly int texelLocation;
+    private readonly int radiusLocation;
+    private readonly List<Highlight> highlights = [];
+    private readonly List<Engine.Rendering.Renderer> outlined = [];
+    private RenderTexture2D mask;
+
+    public OutlinePass()
+    {
+        edge = Raylib.LoadShaderFromMemory(null, EdgeFragment);
+        if (!Raylib.IsShaderValid(edge))
+        {
+            throw new InvalidOperationException("The outline shader did not compile on this graphics driver.");
+        }
+
+        texelLocation = Raylib.GetShaderLocation(edge, "texel");
+        radiusLocation = Raylib.GetShaderLocation(edge, "radius");
+    }
+
+    /// <summary>Draws the outlines of every shown highlight over the current target.</summary>
+    public void Draw(World world, Camera camera, SceneRenderer scene, int width, int height)
+    {
+        highlights.Clear();
+        var roots = world.Nodes.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(highlights);
+        }
+
+        highlights.RemoveAll(static h => !h.IsShown);
+        if (highlights.Count == 0)
+        {
+            return;
+        }
+
+        RenderTargets.Fit(ref mask, width, height);
+        var size = new Vector2(width, height);
+        Raylib.BeginTextureMode(mask);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        float widest = 0f;
+        foreach (var highlight in highlights)
+        {
+            highlight.CollectRenderers(outlined);
+            scene.DrawSilhouettes(world, camera, outlined, highlight.OutlineColor with { A = 1f }, size);
+            widest = MathF.Max(widest, highlight.OutlineWidth);
+        }
+
+        Raylib.EndTextureMode();
+
+        // Widths are given at the reference canvas height.
+        float radius = MathF.Max(1f, widest * height / Engine.UI.Canvas.DefaultReferenceResolution.Y);
+        Raylib.SetShaderValue(edge, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(edge, radiusLocation, radius, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(edge);
+        // Render textures are stored bottom-up; the negative height flips the mask onto the screen.
+        Raylib.DrawTextureRec(mask.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        RenderTargets.Release(ref mask);
+        Raylib.UnloadShader(edge);
+    }
+}

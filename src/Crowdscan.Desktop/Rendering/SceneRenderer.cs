@@ -1,0 +1,370 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Crowdscan.Engine.Rendering.Material;
+using EngineMesh = Crowdscan.Engine.Rendering.Mesh;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Crowdscan.Desktop.Rendering;
+
+/// <summary>
+/// Draws the render model of the world from a camera, in one of its two views: mesh renderers,
+/// sprite renderers and particle systems, opaque first, then transparent ones from far to near.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly EngineMaterial DefaultMaterial = new("Default");
+    private static readonly EngineMaterial DefaultSpriteMaterial = new("Sprite", ShaderKind.Transparent);
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly SceneShader shader = new();
+    private readonly List<Engine.Rendering.Renderer> renderers = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<DrawItem> opaque = [];
+    private readonly List<DrawItem> transparent = [];
+    private readonly HashSet<Node> scannerModels = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> usedMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly EngineMesh quad;
+    private readonly EngineMesh cube;
+    private readonly EngineMesh sphere;
+    private RayMaterial material;
+    private Texture2D white;
+    private int framesSinceSweep;
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = material.Maps[0].Texture;
+
+        // A unit quad from (0, 0) to (1, 1) in the xy plane, texture rows from the top as images store them.
+        quad = new EngineMesh("Sprite quad");
+        quad.SetData(
+            [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)],
+            [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            [0, 2, 1, 0, 3, 2],
+            uvs: [new(0, 1), new(1, 1), new(1, 0), new(0, 0)]);
+        cube = new MeshBuilder().AddBox(Vector3.One, Engine.Color.White).Build("Particle cube");
+        sphere = new MeshBuilder().AddSphere(0.5f, Engine.Color.White, 1).Build("Particle sphere");
+    }
+
+    /// <summary>The renderers of the frame, gathered once and drawn in both views.</summary>
+    public void Collect(World world)
+    {
+        renderers.Clear();
+        particleSystems.Clear();
+        var roots = world.Nodes.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(renderers);
+            roots[i].GetComponentsInChildren(particleSystems);
+        }
+    }
+
+    /// <summary>
+    /// Whether a scanner screen is on view, so the scanner pass is worth drawing. Also notes the models
+    /// that carry the screens (the screen's parent node and everything under it): the scanner pass leaves
+    /// them out, since the scanner looks through itself.
+    /// </summary>
+    public bool HasVisibleScannerScreen()
+    {
+        scannerModels.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsVisibleIn(RenderView.Normal))
+            {
+                for (int i = 0; i < renderer.MaterialCount; i++)
+                {
+                    if (renderer.MaterialFor(i)?.Shader == ShaderKind.ScannerView)
+                    {
+                        scannerModels.Add(renderer.Node.Parent ?? renderer.Node);
+                        break;
+                    }
+                }
+            }
+        }
+
+        return scannerModels.Count > 0;
+    }
+
+    private bool IsPartOfScanner(Node node)
+    {
+        for (Node? n = node; n is not null; n = n.Parent)
+        {
+            if (scannerModels.Contains(n))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Draws one view into the current target. The scanner screen shows <paramref name="scannerImage"/>;
+    /// the scanner view itself leaves scanner screens out.
+    /// </summary>
+    public void Draw(World world, Camera camera, RenderView view, Texture2D scannerImage, Vector2 screenSize)
+    {
+        Begin3D(world, camera, screenSize);
+        Vector3 eye = camera.Node.Position;
+        Quaternion facing = camera.Node.Rotation;
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsVisibleIn(view) && !(view == RenderView.Scanner && IsPartOfScanner(renderer.Node)))
+            {
+                Queue(renderer, view, eye, facing);
+            }
+        }
+
+        foreach (var system in particleSystems)
+        {
+            if (system.IsActiveAndEnabled && system.ParticleCount > 0)
+            {
+                QueueParticles(system, eye, facing);
+            }
+        }
+
+        opaque.Sort(static (a, b) => a.Queue.CompareTo(b.Queue));
+        transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
+        foreach (var item in opaque)
+        {
+            DrawOne(item, scannerImage);
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent)
+        {
+            DrawOne(item, scannerImage);
+        }
+
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+        End3D();
+    }
+
+    /// <summary>Draws the given renderers flat in one colour (the highlight's mask).</summary>
+    public void DrawSilhouettes(World world, Camera camera, List<Engine.Rendering.Renderer> silhouettes, Engine.Color color, Vector2 screenSize)
+    {
+        Begin3D(world, camera, screenSize);
+        shader.SetMode(SceneShader.ModeFlat);
+        Rlgl.DisableBackfaceCulling();
+        material.Maps[0].Color = RaylibConvert.ToRay(color);
+        material.Maps[0].Texture = white;
+        foreach (var renderer in silhouettes)
+        {
+            if (renderer is MeshRenderer { Mesh: { } mesh })
+            {
+                var parts = meshes.Get(mesh);
+                Matrix4x4 model = RaylibConvert.ToRay(renderer.Node.LocalToWorld);
+                foreach (var part in parts)
+                {
+                    if (part.VertexCount > 0)
+                    {
+                        Raylib.DrawMesh(part, material, model);
+                    }
+                }
+            }
+        }
+
+        End3D();
+    }
+
+    /// <summary>
+    /// Sets up the camera's own matrices. The engine's world is left-handed (x right, y up, z forward),
+    /// so its outward-facing triangles reach the screen wound the other way round than the library
+    /// expects: the faces to cull are the library's front faces.
+    /// </summary>
+    private void Begin3D(World world, Camera camera, Vector2 screenSize)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRay(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRay(camera.ViewMatrix));
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+        shader.SetFrame(world.Render, camera.Node.Position, screenSize);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Frees the GPU copies of meshes that went out of use (a replaced level), every few seconds.</summary>
+    public void EndFrame()
+    {
+        if (++framesSinceSweep < 300)
+        {
+            return;
+        }
+
+        framesSinceSweep = 0;
+        usedMeshes.Clear();
+        usedMeshes.Add(quad);
+        usedMeshes.Add(cube);
+        usedMeshes.Add(sphere);
+        foreach (var renderer in renderers)
+        {
+            if (renderer is MeshRenderer { Mesh: { } mesh })
+            {
+                usedMeshes.Add(mesh);
+            }
+        }
+
+        meshes.Sweep(usedMeshes);
+    }
+
+    private void Queue(Engine.Rendering.Renderer renderer, RenderView view, Vector3 eye, Quaternion facing)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer { Mesh: { } mesh } meshRenderer:
+            {
+                var parts = meshes.Get(mesh);
+                Matrix4x4 model = renderer.Node.LocalToWorld;
+                float distance = Vector3.Distance(eye, renderer.WorldBounds.Center);
+                for (int i = 0; i < parts.Count; i++)
+                {
+                    var surface = meshRenderer.MaterialFor(i) ?? DefaultMaterial;
+                    if (parts[i].VertexCount == 0 || (view == RenderView.Scanner && surface.Shader == ShaderKind.ScannerView))
+                    {
+                        continue;
+                    }
+
+                    Add(new DrawItem(parts[i], model, surface, surface.Color, null, distance, surface.RenderQueue));
+                }
+
+                break;
+            }
+
+            case SpriteRenderer { Sprite: { } sprite } spriteRenderer:
+            {
+                var surface = spriteRenderer.SharedMaterial ?? DefaultSpriteMaterial;
+                var size = spriteRenderer.Size;
+                var placed = Matrix4x4.CreateScale(size.X, size.Y, 1) * Matrix4x4.CreateTranslation(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, 0);
+                Matrix4x4 pose = spriteRenderer.Billboard
+                    ? Matrix4x4.CreateScale(renderer.Node.LossyScale) * Matrix4x4.CreateFromQuaternion(facing) * Matrix4x4.CreateTranslation(renderer.Node.Position)
+                    : renderer.Node.LocalToWorld;
+                var color = spriteRenderer.Color * surface.Color;
+                float distance = Vector3.Distance(eye, renderer.Node.Position);
+                Add(new DrawItem(meshes.Get(quad)[0], placed * pose, surface, color, sprite, distance, surface.RenderQueue, DoubleSided: true));
+                break;
+            }
+        }
+    }
+
+    private void QueueParticles(ParticleSystem system, Vector3 eye, Quaternion facing)
+    {
+        var surface = system.Material ?? DefaultSpriteMaterial;
+        var toWorld = system.SimulationToWorld;
+        var shape = system.MeshKind switch
+        {
+            ParticleMeshKind.Cube => meshes.Get(cube)[0],
+            ParticleMeshKind.Sphere => meshes.Get(sphere)[0],
+            _ => meshes.Get(quad)[0],
+        };
+        foreach (ref readonly var particle in system.Particles)
+        {
+            Vector3 position = Vector3.Transform(particle.Position, toWorld);
+            Matrix4x4 pose = system.MeshKind == ParticleMeshKind.Quad
+                ? Matrix4x4.CreateTranslation(-0.5f, -0.5f, 0) * Matrix4x4.CreateScale(particle.Size)
+                  * Matrix4x4.CreateRotationZ(particle.Rotation.Z * (MathF.PI / 180f)) * Matrix4x4.CreateFromQuaternion(facing)
+                  * Matrix4x4.CreateTranslation(position)
+                : Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(particle.Rotation))
+                  * Matrix4x4.CreateTranslation(position);
+            Add(new DrawItem(shape, pose, surface, particle.Color * surface.Color, null, Vector3.Distance(eye, position), surface.RenderQueue, DoubleSided: system.MeshKind == ParticleMeshKind.Quad));
+        }
+    }
+
+    private void Add(DrawItem item)
+    {
+        if (item.Surface.IsTransparent)
+        {
+            transparent.Add(item);
+        }
+        else
+        {
+            opaque.Add(item);
+        }
+    }
+
+    private void DrawOne(DrawItem item, Texture2D scannerImage)
+    {
+        var surface = item.Surface;
+        int mode = surface.Shader switch
+        {
+            ShaderKind.Unlit or ShaderKind.Additive => SceneShader.ModeUnlit,
+            ShaderKind.Sky => SceneShader.ModeUnlit,
+            ShaderKind.Reveal => SceneShader.ModeReveal,
+            ShaderKind.ScannerView => SceneShader.ModeScannerView,
+            _ => SceneShader.ModeLit,
+        };
+        shader.SetMode(mode);
+        if (surface.Shader == ShaderKind.Reveal)
+        {
+            shader.SetReveal(surface.GetFloat(EngineMaterial.MinYProperty), surface.GetFloat(EngineMaterial.MaxYProperty), surface.GetFloat(EngineMaterial.ProgressProperty));
+        }
+
+        var color = surface.Shader == ShaderKind.Sky ? surface.GetColor(EngineMaterial.TintColorProperty) : item.Color;
+        var texture = surface.MainTexture;
+        if (item.Sprite is { } sprite)
+        {
+            var (min, max) = sprite.UvRect;
+            shader.SetUvTransform(min, max - min);
+            texture = sprite.Texture;
+        }
+        else
+        {
+            shader.SetUvTransform(surface.TextureOffset, surface.TextureScale);
+        }
+
+        material.Maps[0].Color = RaylibConvert.ToRay(color);
+        material.Maps[0].Texture = texture is null ? white : textures.Get(texture);
+        material.Maps[1].Texture = mode == SceneShader.ModeScannerView ? scannerImage : default;
+
+        switch (surface.Shader)
+        {
+            case ShaderKind.Additive:
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                break;
+            case ShaderKind.Transparent:
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+                break;
+        }
+
+        if (surface.DoubleSided || item.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Raylib.DrawMesh(item.Mesh, material, RaylibConvert.ToRay(item.Model));
+        Rlgl.EnableBackfaceCulling();
+        if (surface.IsTransparent)
+        {
+            Raylib.EndBlendMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        material.Maps[0].Texture = white;
+        material.Maps[1].Texture = default;
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private readonly record struct DrawItem(
+        Raylib_cs.Mesh Mesh, Matrix4x4 Model, EngineMaterial Surface, Engine.Color Color, Sprite? Sprite, float Distance, int Queue, bool DoubleSided = false);
+}

@@ -1,0 +1,70 @@
+using Crowdscan.Desktop.CommandLine;
+using Crowdscan.Desktop.Scripting;
+using Crowdscan.Desktop.Showcase;
+using Crowdscan.Engine;
+
+namespace Crowdscan.Desktop.Running;
+
+/// <summary>The program: reads the command line, prepares the run and hands it to the window or the headless loop.</summary>
+public static class DesktopProgram
+{
+    public const int Success = 0;
+    public const int Failure = 1;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ParseOutcome parsed = new CommandLineDefinition().Parse(args, output, error);
+        if (parsed.Options is not { } options)
+        {
+            return parsed.ExitCode;
+        }
+
+        if (!options.Headless && !WindowLoop.HasDisplay())
+        {
+            error.WriteLine("crowdscan: no display to open a window on; run with --headless, or under xvfb-run for a virtual display.");
+            return Failure;
+        }
+
+        RunSession? session = null;
+        try
+        {
+            session = RunSession.Open(options, output, error, InstallScenes);
+            if (options.Headless)
+            {
+                HeadlessLoop.Run(session);
+            }
+            else
+            {
+                WindowLoop.Run(session);
+            }
+
+            session.Close(output);
+            return Success;
+        }
+        catch (ScriptException e)
+        {
+            error.WriteLine($"crowdscan: {e.Message}");
+            session?.Close(output);
+            return CommandLineDefinition.UsageError;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever stopped the game, the cause goes to the log and the player's progress is saved.
+            if (session is null)
+            {
+                error.WriteLine($"crowdscan: cannot start: {e.Message}");
+                return Failure;
+            }
+
+            session.LogCrash(e);
+            session.Close(output);
+            return Failure;
+        }
+        finally
+        {
+            session?.Dispose();
+        }
+    }
+
+    private static void InstallScenes(World world, RunOptions options) => ShowcaseScene.Register(world, options);
+}

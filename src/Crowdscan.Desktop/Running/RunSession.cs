@@ -1,0 +1,188 @@
+using Crowdscan.Desktop.CommandLine;
+using Crowdscan.Desktop.Diagnostics;
+using Crowdscan.Desktop.Scripting;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Input;
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Storage;
+
+namespace Crowdscan.Desktop.Running;
+
+/// <summary>
+/// One run of the game, whatever drives its frames: the installed world with its data folder,
+/// preference store, log outputs, trace and input script. Window and headless loops step it.
+/// </summary>
+public sealed class RunSession : IDisposable
+{
+    private readonly List<IDisposable> owned = [];
+    private readonly ScriptPlayer? script;
+    private readonly double? scriptEnd;
+    private bool closed;
+    private LogFileWriter? logFile;
+
+    private RunSession(RunOptions options, World world, InputScript? inputScript, string dataFolder)
+    {
+        Options = options;
+        World = world;
+        DataFolderPath = dataFolder;
+        if (inputScript is not null)
+        {
+            script = new ScriptPlayer(inputScript, new SceneTargetLocator(world));
+            scriptEnd = inputScript.EndTime;
+        }
+
+        Stats = options.Stats ? new FrameStats() : null;
+    }
+
+    public RunOptions Options { get; }
+
+    public World World { get; }
+
+    public string DataFolderPath { get; }
+
+    public FrameStats? Stats { get; }
+
+    /// <summary>
+    /// Prepares a run: reads the script (a bad line throws <see cref="ScriptException"/> before anything
+    /// else happens), opens the data folder, the save file and the log, installs the world and the
+    /// trace, and registers the scenes. <paramref name="installScenes"/> registers the scene builders.
+    /// </summary>
+    public static RunSession Open(RunOptions options, TextWriter output, TextWriter error, Action<World, RunOptions> installScenes)
+    {
+        InputScript? inputScript = options.ScriptFile is { } path ? ScriptParser.ParseFile(path) : null;
+
+        string dataFolder = DataFolder.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(dataFolder);
+
+        // The store reports what it found on opening before the world (and its log) exists; those lines are replayed below.
+        var storeLog = new LogSink();
+        var store = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName), storeLog);
+        var world = new World(store);
+        world.Install();
+        var session = new RunSession(options, world, inputScript, dataFolder);
+        try
+        {
+            session.AttachOutputs(output, error);
+            foreach (LogLine line in storeLog.Lines)
+            {
+                world.Log.Write(line.Level, line.Message);
+            }
+
+            storeLog.AddListener(line => world.Log.Write(line.Level, line.Message));
+            DeviceProbe.Apply(world.Device, options);
+            installScenes(world, options);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Builds the first scene; the run's frames follow.</summary>
+    public void Start()
+    {
+        World.Scenes.LoadNow(0);
+        Stats?.Start();
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds. The script's pointer, while it
+    /// has something pressed or an edge to report, takes precedence over the device's.
+    /// </summary>
+    public void Frame(float deltaSeconds, PointerState device = default, IReadOnlyList<TouchPoint>? touches = null)
+    {
+        PointerState pointer = device;
+        if (script is not null)
+        {
+            PointerState scripted = script.Next(World.Clock.RealTimeDouble + deltaSeconds);
+            if (IsActive(scripted) || !IsActive(device))
+            {
+                pointer = scripted;
+                touches = null;
+            }
+        }
+
+        World.Input.Report(pointer, touches);
+        World.Step(deltaSeconds);
+    }
+
+    private static bool IsActive(PointerState pointer) => pointer.Held || pointer.WentDown || pointer.WentUp;
+
+    /// <summary>Whether the run has reached its end: --frames, --seconds, or a second after the script is over.</summary>
+    public bool IsOver(int? frameLimit, double? secondsLimit)
+    {
+        var clock = World.Clock;
+        if (frameLimit is { } frames && clock.FrameCount >= frames)
+        {
+            return true;
+        }
+
+        if (secondsLimit is { } seconds && clock.RealTimeDouble >= seconds - 1e-9)
+        {
+            return true;
+        }
+
+        return frameLimit is null && secondsLimit is null && script is not null && script.IsFinished
+            && clock.RealTimeDouble >= scriptEnd!.Value + 1.0;
+    }
+
+    /// <summary>Flushes the preference store (as at any normal shutdown) and prints the stats if asked for.</summary>
+    public void Close(TextWriter output)
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        World.Prefs.Flush();
+        if (Stats is not null)
+        {
+            output.WriteLine(Stats.Summary());
+        }
+    }
+
+    /// <summary>Reports what stopped the game: one error line everywhere, the full details in the log file.</summary>
+    public void LogCrash(Exception e)
+    {
+        World.Log.Write(LogLevel.Error, $"The game stopped: {e.Message} (details in {logFile?.FilePath})");
+        logFile?.WriteDetail(e.ToString());
+    }
+
+    private void AttachOutputs(TextWriter output, TextWriter error)
+    {
+        var console = new ConsoleLogWriter(output, error);
+        World.Log.AddListener(console.Write);
+        var file = new LogFileWriter(DataFolderPath);
+        logFile = file;
+        owned.Add(file);
+        World.Log.AddListener(file.Write);
+
+        if (Options.TraceFile is { } tracePath)
+        {
+            // The preference source listens before the writer, so a held-back write reaches the file
+            // before the event that releases it; it is disposed before the writer, so none is lost.
+            var preferences = new PreferenceTraceSource(World);
+            owned.Add(new TraceWriter(World, tracePath));
+            owned.Add(preferences);
+            owned.Add(new EngineTraceSources(World));
+            owned.Add(new AudioTraceSource(World));
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = owned.Count - 1; i >= 0; i--)
+        {
+            owned[i].Dispose();
+        }
+
+        owned.Clear();
+        if (World.IsInstalled && ReferenceEquals(World.Current, World))
+        {
+            World.Uninstall();
+        }
+    }
+}

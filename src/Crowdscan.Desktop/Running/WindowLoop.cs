@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Crowdscan.Desktop.Audio;
+using Crowdscan.Desktop.CommandLine;
+using Crowdscan.Desktop.Input;
+using Crowdscan.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Crowdscan.Desktop.Running;
+
+/// <summary>
+/// Runs a session in a native window: the wall clock drives the frames, the mouse and touches drive
+/// the pointer, and every frame is drawn after it has run. Closing the window (or Esc on the top
+/// level) ends the run; the session then flushes the save file.
+/// </summary>
+public static class WindowLoop
+{
+    public const string Title = "Crowdscan";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const int DefaultFrameRate = 60;
+
+    // A stall (a dragged window, a debugger) must not throw the game seconds ahead in one frame.
+    private const double LongestFrameSeconds = 0.25;
+
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static void Run(RunSession session)
+    {
+        var options = session.Options;
+        var world = session.World;
+
+        // The library's own chatter stays out of the console; real failures still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            using var audio = new AudioOutput(world);
+            using var renderer = new FrameRenderer(new FontAtlas(FontAtlas.DefaultPath, world.Log));
+            var pointer = new PointerReader();
+            var pending = options.ScreenshotsAt.OrderBy(static s => s.Seconds).ToList();
+            int appliedFrameRate = 0;
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+
+            UpdateScreen(world);
+            session.Start();
+            while (true)
+            {
+                appliedFrameRate = ApplyFrameRate(options, world.Clock.TargetFrameRate, appliedFrameRate);
+                if (Raylib.WindowShouldClose() || (Raylib.IsKeyPressed(KeyboardKey.Escape) && !world.Device.RequestBack()))
+                {
+                    break;
+                }
+
+                double now = clock.Elapsed.TotalSeconds;
+                double delta = world.Clock.FrameCount == 0 ? 1.0 / (appliedFrameRate > 0 ? appliedFrameRate : DefaultFrameRate) : Math.Min(now - last, LongestFrameSeconds);
+                last = now;
+                UpdateScreen(world);
+                session.Frame((float)delta, pointer.Read(world.Screen.Height), pointer.Touches);
+                audio.Update();
+
+                bool over = session.IsOver(options.Frames, options.Seconds);
+                Raylib.BeginDrawing();
+                renderer.Draw(world, world.Screen.Width, world.Screen.Height);
+                while (pending.Count > 0 && world.Clock.RealTimeDouble >= pending[0].Seconds - 1e-9)
+                {
+                    Screenshot.Save(pending[0].File);
+                    pending.RemoveAt(0);
+                }
+
+                if (over && options.Screenshot is { } finalShot)
+                {
+                    Screenshot.Save(finalShot);
+                }
+
+                Raylib.EndDrawing();
+                session.Stats?.FrameDone();
+                if (over)
+                {
+                    return;
+                }
+            }
+
+            // Closed by the player: the last drawn state is what the final screenshot shows.
+            if (options.Screenshot is { } closingShot)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(world, world.Screen.Width, world.Screen.Height);
+                Screenshot.Save(closingShot);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void UpdateScreen(Engine.World world)
+    {
+        world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Follows the frame rate the game asks for; --uncapped lifts the cap for measuring.</summary>
+    private static int ApplyFrameRate(RunOptions options, int requested, int applied)
+    {
+        int wanted = options.Uncapped ? 0 : requested > 0 ? requested : DefaultFrameRate;
+        if (wanted != applied)
+        {
+            Raylib.SetTargetFPS(wanted);
+        }
+
+        return wanted;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Crowdscan.Desktop.Scripting;
+
+/// <summary>
+/// One line of an input script. <see cref="Target"/> is absent only for a release where the pointer
+/// already is; a drag goes from <see cref="Target"/> to <see cref="DragTo"/> over <see cref="Duration"/> seconds.
+/// </summary>
+public sealed record ScriptAction(int Line, double Time, ScriptActionKind Kind, ScriptTarget? Target, ScriptTarget? DragTo = null, double Duration = 0)
+{
+    public double EndTime => Time + Duration;
+}

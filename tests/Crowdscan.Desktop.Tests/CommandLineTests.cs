@@ -1,0 +1,93 @@
+using Crowdscan.Desktop.CommandLine;
+
+namespace Crowdscan.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (ParseOutcome Outcome, string Output, string Error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var outcome = new CommandLineDefinition().Parse(args, output, error);
+        return (outcome, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Reads_every_option()
+    {
+        var (outcome, _, error) = Parse(
+            "--headless", "--fps", "30", "--seconds", "2.5", "--frames", "90", "--data-dir", "d", "--seed", "7",
+            "--trace", "t.jsonl", "--script", "s.txt", "--device-memory", "2048", "--device-model", "Pixel 3",
+            "--offline", "--uncapped", "--stats", "--showcase");
+
+        Assert.Equal("", error);
+        var o = Assert.IsType<RunOptions>(outcome.Options);
+        Assert.Equal(
+            new RunOptions
+            {
+                Headless = true, FramesPerSecond = 30, Seconds = 2.5, Frames = 90, DataDirectory = "d", Seed = 7, TraceFile = "t.jsonl",
+                ScriptFile = "s.txt", DeviceMemoryMB = 2048, DeviceModel = "Pixel 3", Offline = true, Uncapped = true, Stats = true, Showcase = true,
+                ScreenshotsAt = o.ScreenshotsAt,
+            },
+            o);
+    }
+
+    [Fact]
+    public void A_window_run_takes_screenshots_at_the_end_and_at_given_times()
+    {
+        var (outcome, _, _) = Parse("--seconds", "3", "--screenshot", "end.png", "--screenshot-at", "1=a.png", "--screenshot-at", "0.5=b.PNG");
+
+        var o = Assert.IsType<RunOptions>(outcome.Options);
+        Assert.False(o.Headless);
+        Assert.Equal(RunOptions.DefaultFramesPerSecond, o.FramesPerSecond);
+        Assert.Equal("end.png", o.Screenshot);
+        Assert.Equal([new ScheduledScreenshot(1, "a.png"), new ScheduledScreenshot(0.5, "b.PNG")], o.ScreenshotsAt);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--headless", "--fps", "0", "--seconds", "1")]
+    [InlineData("--headless", "--fps", "sixty", "--seconds", "1")]
+    [InlineData("--headless", "--seconds", "-1")]
+    [InlineData("--headless", "--seconds", "NaN")]
+    [InlineData("--headless", "--frames", "0")]
+    [InlineData("--headless", "--frames")]
+    [InlineData("--device-memory", "-5")]
+    [InlineData("--device-model", " ")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot-at", "soon=a.png")]
+    [InlineData("--screenshot-at", "2")]
+    [InlineData("--screenshot-at", "2=a.bmp")]
+    [InlineData("--headless", "--seconds", "1", "--screenshot", "a.png")]
+    [InlineData("--headless")]
+    [InlineData("--fps", "30")]
+    public void A_bad_option_or_value_is_one_line_on_stderr_and_exit_code_2(params string[] args)
+    {
+        var (outcome, output, error) = Parse(args);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Equal("", output);
+        string[] lines = error.TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("crowdscan: ", lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var (outcome, output, error) = Parse("--help");
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal("", error);
+        foreach (string option in new[]
+                 {
+                     "--headless", "--fps", "--seconds", "--frames", "--screenshot", "--screenshot-at", "--data-dir", "--seed", "--trace",
+                     "--script", "--device-memory", "--device-model", "--offline", "--uncapped", "--stats", "--showcase",
+                 })
+        {
+            Assert.Contains(option, output, StringComparison.Ordinal);
+        }
+    }
+}
