@@ -163,7 +163,7 @@ public static class EaseFunctions
     private static void ElasticShape(float parameter, float period, out float amplitude, out float shift)
     {
         amplitude = float.IsNaN(parameter) ? DefaultElasticAmplitude : parameter;
-        if (amplitude < 1f)
+        if (amplitude <= 1f)
         {
             amplitude = 1f;
             shift = period / 4f;

@@ -63,13 +63,13 @@ internal sealed class PathSpline
         }
     }
 
-    /// <summary>The point and the direction of travel at a fraction (0..1) of the path's length.</summary>
-    public void Evaluate(float fraction, out Vector3 point, out Vector3 direction)
+    /// <summary>The point at a fraction (0..1) of the path's length, and the direction of travel there when asked.</summary>
+    public void Evaluate(float fraction, bool withDirection, out Vector3 point, out Vector3 direction)
     {
+        direction = Vector3.Zero;
         if (segments == 0)
         {
             point = points.Count > 0 ? points[0] : Vector3.Zero;
-            direction = Vector3.Zero;
             return;
         }
 
@@ -81,7 +81,10 @@ internal sealed class PathSpline
         int segment = Math.Min((int)along, segments - 1);
         float u = along - segment;
         point = PointOnSegment(segment, u);
-        direction = DirectionOnSegment(segment, u);
+        if (withDirection)
+        {
+            direction = DirectionOnSegment(segment, u);
+        }
     }
 
     // The last table entry at or before the distance, leaving room for the one after it.

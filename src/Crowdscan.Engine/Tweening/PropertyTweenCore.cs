@@ -13,6 +13,8 @@ internal sealed class PropertyTweenCore : TweenCore
     private Vector4 change;
     private Quaternion startRotation;
     private Quaternion endRotation;
+    private float rotationAngle;
+    private float inverseSinAngle;
     private PathSpline? path;
 
     internal PropertyTweenCore(TweenManager manager)
@@ -80,6 +82,7 @@ internal sealed class PropertyTweenCore : TweenCore
                 startRotation = Node!.Rotation;
                 var direction = new Vector3(EndValue.X, EndValue.Y, EndValue.Z) - Node.Position;
                 endRotation = direction.LengthSquared() > 1e-12f ? Euler.LookRotation(direction) : startRotation;
+                PrepareSlerp();
                 break;
             case TweenProperty.Path:
                 Path.Build(Node!.Position, Relative);
@@ -138,10 +141,10 @@ internal sealed class PropertyTweenCore : TweenCore
                 break;
             case TweenProperty.Rotation:
             case TweenProperty.LookAt:
-                Node!.Rotation = Quaternion.Slerp(startRotation, endRotation, eased);
+                Node!.Rotation = Slerp(eased);
                 break;
             case TweenProperty.LocalRotation:
-                Node!.LocalRotation = Quaternion.Slerp(startRotation, endRotation, eased);
+                Node!.LocalRotation = Slerp(eased);
                 break;
             case TweenProperty.Path:
                 ApplyPath(eased);
@@ -162,7 +165,7 @@ internal sealed class PropertyTweenCore : TweenCore
                 ((Action<Color>)Setter!)(new Color(value.X, value.Y, value.Z, value.W));
                 break;
             case TweenProperty.Quaternion:
-                ((Action<Quaternion>)Setter!)(Quaternion.Slerp(startRotation, endRotation, eased));
+                ((Action<Quaternion>)Setter!)(Quaternion.Normalize(Slerp(eased)));
                 break;
             default:
                 break;
@@ -171,7 +174,7 @@ internal sealed class PropertyTweenCore : TweenCore
 
     private void ApplyPath(float eased)
     {
-        Path.Evaluate(eased, out var point, out var direction);
+        Path.Evaluate(eased, OrientToPath, out var point, out var direction);
         Node!.Position = point;
         if (OrientToPath && direction.LengthSquared() > 1e-12f)
         {
@@ -207,6 +210,35 @@ internal sealed class PropertyTweenCore : TweenCore
     {
         startRotation = from;
         endRotation = Relative ? Quaternion.Normalize(from * EndRotationInput) : EndRotationInput;
+        PrepareSlerp();
+    }
+
+    // The angle between the two rotations is fixed for the tween's life, so it is worked out once;
+    // flipping the end onto the start's side of the sphere makes the turn the shorter one.
+    private void PrepareSlerp()
+    {
+        float dot = Quaternion.Dot(startRotation, endRotation);
+        if (dot < 0f)
+        {
+            endRotation = -endRotation;
+            dot = -dot;
+        }
+
+        rotationAngle = dot > 0.9999f ? 0f : MathF.Acos(dot);
+        inverseSinAngle = rotationAngle > 0f ? 1f / MathF.Sin(rotationAngle) : 0f;
+    }
+
+    // Spherical interpolation, extended past 0 and 1 for easings that overshoot; nearly equal rotations blend linearly.
+    private Quaternion Slerp(float t)
+    {
+        if (rotationAngle == 0f)
+        {
+            return Quaternion.Lerp(startRotation, endRotation, t);
+        }
+
+        float from = MathF.Sin((1f - t) * rotationAngle) * inverseSinAngle;
+        float to = MathF.Sin(t * rotationAngle) * inverseSinAngle;
+        return (startRotation * from) + (endRotation * to);
     }
 
     private Vector3 WithAxis(Vector3 current, Vector4 value) => Axis switch

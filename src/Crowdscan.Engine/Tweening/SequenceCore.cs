@@ -135,8 +135,8 @@ internal sealed class SequenceCore : TweenCore
 
     private void Place(double time, TweenCore tween)
     {
-        Accept(tween);
         NonNegative((float)time, nameof(time));
+        Accept(tween);
         lastPlacement = time;
         Add(new SequenceItem(time, tween, null), time + tween.Footprint);
     }

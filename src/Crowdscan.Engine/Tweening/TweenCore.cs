@@ -325,7 +325,8 @@ internal abstract class TweenCore
         else
         {
             complete = false;
-            targetLoop = (int)Math.Floor(target / Duration);
+            double loopStart = (double)loop * Duration;
+            targetLoop = target >= loopStart && target < loopStart + Duration ? loop : (int)Math.Floor(target / Duration);
             local = target - ((double)targetLoop * Duration);
         }
 

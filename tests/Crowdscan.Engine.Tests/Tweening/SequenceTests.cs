@@ -288,6 +288,9 @@ public sealed class SequenceTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => sequence.Append(sequence));
         Assert.Throws<InvalidOperationException>(() => sequence.Append(outer));
         Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.Sequence().AppendInterval(-1f));
+        var loose = node.TweenMoveZ(1f, 1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Tweens.Sequence().Insert(-1f, loose));
+        Tweens.Sequence().Append(loose);
 
         var started = Tweens.Sequence().AppendInterval(1f);
         var running = node.TweenMoveY(1f, 1f);
