@@ -192,7 +192,7 @@ internal sealed class SequenceCore : TweenCore
         }
 
         tween.Parent = this;
-        Manager.NoteAdoption();
+        Manager.RequestCompaction();
     }
 
     private void CheckOpen()

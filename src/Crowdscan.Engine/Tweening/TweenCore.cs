@@ -189,7 +189,7 @@ internal abstract class TweenCore
 
         IsAlive = false;
         Generation++;
-        Manager.NoteDeath();
+        Manager.RequestCompaction();
         if (notify)
         {
             KillCallback?.Invoke();

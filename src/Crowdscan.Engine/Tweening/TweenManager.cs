@@ -204,9 +204,8 @@ public sealed class TweenManager
         return core;
     }
 
-    internal void NoteDeath() => needsCompaction = true;
-
-    internal void NoteAdoption() => needsCompaction = true;
+    /// <summary>A core died or joined a sequence, so the running list needs tidying after the frame.</summary>
+    internal void RequestCompaction() => needsCompaction = true;
 
     internal void Warn(string message) => world.Log.Write(Logging.LogLevel.Warning, message);
 
