@@ -177,11 +177,6 @@ public class Level : Component
     public void ChangeColor()
     {
         var sky = World.Render.Sky;
-        if (sky is null)
-        {
-            return;
-        }
-
         Tweens.To(() => sky.GetColor(SkyTint), c => sky.SetColor(SkyTint, c), coler, 0.2f);
     }
 
