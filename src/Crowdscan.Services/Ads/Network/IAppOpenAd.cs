@@ -1,0 +1,6 @@
+namespace Crowdscan.Services.Ads.Network;
+
+public interface IAppOpenAd : IFullScreenAd
+{
+    void Show();
+}

@@ -1,0 +1,6 @@
+namespace Crowdscan.Services.Ads.Network;
+
+public interface IInterstitialAd : IFullScreenAd
+{
+    void Show();
+}

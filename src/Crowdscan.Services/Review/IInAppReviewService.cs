@@ -1,0 +1,6 @@
+namespace Crowdscan.Services.Review;
+
+public interface IInAppReviewService
+{
+    IReviewClient CreateClient();
+}
