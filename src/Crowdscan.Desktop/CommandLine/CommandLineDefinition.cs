@@ -45,15 +45,15 @@ public sealed class CommandLineDefinition
             deviceMemory, deviceModel, offline, uncapped, stats, showcase,
         };
 
-        fps.Validators.Add(r => RequireRange(r, r.GetValueOrDefault<int>(), 1, 1000));
-        seconds.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<double?>()));
-        frames.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<int?>()));
-        deviceMemory.Validators.Add(r => RequirePositive(r, r.GetValueOrDefault<int?>()));
-        deviceModel.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
-        dataDir.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
-        trace.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
-        script.Validators.Add(r => RequireText(r, r.GetValueOrDefault<string?>()));
-        screenshot.Validators.Add(r => RequirePng(r, r.GetValueOrDefault<string?>()));
+        Validate<int>(fps, static (r, v) => RequireRange(r, v, 1, 1000));
+        Validate<double?>(seconds, RequirePositive);
+        Validate<int?>(frames, static (r, v) => RequirePositive(r, v));
+        Validate<int?>(deviceMemory, static (r, v) => RequirePositive(r, v));
+        Validate<string?>(deviceModel, RequireText);
+        Validate<string?>(dataDir, RequireText);
+        Validate<string?>(trace, RequireText);
+        Validate<string?>(script, RequireText);
+        Validate<string?>(screenshot, RequirePng);
         root.Validators.Add(CheckCombinations);
     }
 
@@ -135,6 +135,22 @@ public sealed class CommandLineDefinition
 
         return parsed;
     }
+
+    /// <summary>Checks a value that was read; one that could not be read is already the parser's error.</summary>
+    private static void Validate<T>(Option option, Action<OptionResult, T> check) => option.Validators.Add(result =>
+    {
+        T value;
+        try
+        {
+            value = result.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            return;
+        }
+
+        check(result, value);
+    });
 
     private static void RequireRange(OptionResult result, int value, int min, int max)
     {

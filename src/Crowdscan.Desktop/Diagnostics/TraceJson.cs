@@ -67,6 +67,10 @@ public static class TraceJson
             case ulong big:
                 writer.WriteNumberValue(big);
                 break;
+            case float single when float.IsFinite(single):
+                // Written as the float it is (0.6, not 0.6000000238418579).
+                writer.WriteNumberValue(single);
+                break;
             case float or double or decimal:
                 WriteNumber(writer, Convert.ToDouble(value, CultureInfo.InvariantCulture));
                 break;

@@ -39,8 +39,16 @@ public sealed class FrameRenderer : IDisposable
             {
                 RenderTargets.Fit(ref scannerTarget, width, height);
                 Raylib.BeginTextureMode(scannerTarget);
-                Raylib.ClearBackground(sky);
-                scene.Draw(world, camera, RenderView.Scanner, default, size);
+
+                // Only the pixels behind the scanner screens are ever shown.
+                if (ScreenBounds.Of(camera, scene.ScannerScreens(), width, height, margin: 2) is { } seen)
+                {
+                    Raylib.BeginScissorMode((int)seen.X, (int)seen.Y, (int)seen.Width, (int)seen.Height);
+                    Raylib.ClearBackground(sky);
+                    scene.Draw(world, camera, RenderView.Scanner, default, size);
+                    Raylib.EndScissorMode();
+                }
+
                 Raylib.EndTextureMode();
                 scannerImage = scannerTarget.Texture;
             }

@@ -43,6 +43,7 @@ public sealed class OutlinePass : IDisposable
     private readonly int radiusLocation;
     private readonly List<Highlight> highlights = [];
     private readonly List<Engine.Rendering.Renderer> outlined = [];
+    private readonly List<Engine.Rendering.Renderer> all = [];
     private RenderTexture2D mask;
 
     public OutlinePass()
@@ -73,27 +74,42 @@ public sealed class OutlinePass : IDisposable
             return;
         }
 
+        float widest = 0f;
+        all.Clear();
+        foreach (var highlight in highlights)
+        {
+            highlight.CollectRenderers(outlined);
+            all.AddRange(outlined);
+            widest = MathF.Max(widest, highlight.OutlineWidth);
+        }
+
+        // Widths are given at the reference canvas height; only the pixels around the outlined shapes are worked on.
+        float radius = MathF.Max(1f, widest * height / Engine.UI.Canvas.DefaultReferenceResolution.Y);
+        if (ScreenBounds.Of(camera, all, width, height, radius + 2) is not { } area)
+        {
+            return;
+        }
+
         RenderTargets.Fit(ref mask, width, height);
         var size = new Vector2(width, height);
         Raylib.BeginTextureMode(mask);
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        float widest = 0f;
         foreach (var highlight in highlights)
         {
             highlight.CollectRenderers(outlined);
             scene.DrawSilhouettes(world, camera, outlined, highlight.OutlineColor with { A = 1f }, size);
-            widest = MathF.Max(widest, highlight.OutlineWidth);
         }
 
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
 
-        // Widths are given at the reference canvas height.
-        float radius = MathF.Max(1f, widest * height / Engine.UI.Canvas.DefaultReferenceResolution.Y);
         Raylib.SetShaderValue(edge, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(edge, radiusLocation, radius, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(edge);
         // Render textures are stored bottom-up; the negative height flips the mask onto the screen.
-        Raylib.DrawTextureRec(mask.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        var source = new Rectangle(area.X, height - area.Y - area.Height, area.Width, -area.Height);
+        Raylib.DrawTexturePro(mask.Texture, source, area, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 

@@ -92,6 +92,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         return scannerModels.Count > 0;
     }
 
+    /// <summary>The renderers that show the scanner view, found by the last <see cref="HasVisibleScannerScreen"/>.</summary>
+    public IEnumerable<Engine.Rendering.Renderer> ScannerScreens()
+    {
+        foreach (var renderer in renderers)
+        {
+            if (renderer.IsVisibleIn(RenderView.Normal) && renderer.MaterialFor(0)?.Shader == ShaderKind.ScannerView)
+            {
+                yield return renderer;
+            }
+        }
+    }
+
     private bool IsPartOfScanner(Node node)
     {
         for (Node? n = node; n is not null; n = n.Parent)

@@ -16,7 +16,9 @@ namespace Crowdscan.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
 {
-    private const int Triangles = 0x0004;
+    // Textured geometry goes in as quads: the library keeps a texture only across draws of one mode,
+    // and its own 2D drawing uses quads. A triangle is a quad with its last corner repeated.
+    private const int Quads = 0x0007;
     private const float PressedSink = 8f;
     private const float TextSpacing = 0f;
 
@@ -124,14 +126,12 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         Vector2 b = Window(m, new Vector2(rect.Max.X, rect.Min.Y));
         Vector2 c = Window(m, rect.Max);
         Vector2 d = Window(m, new Vector2(rect.Min.X, rect.Max.Y));
-        BeginTriangles(texture, color, 6);
+        BeginQuads(texture, color, 4);
         Vertex(a, new Vector2(uvMin.X, uvMax.Y));
         Vertex(b, new Vector2(uvMax.X, uvMax.Y));
         Vertex(c, new Vector2(uvMax.X, uvMin.Y));
-        Vertex(a, new Vector2(uvMin.X, uvMax.Y));
-        Vertex(c, new Vector2(uvMax.X, uvMin.Y));
         Vertex(d, new Vector2(uvMin.X, uvMin.Y));
-        EndTriangles();
+        EndQuads();
     }
 
     /// <summary>The part of the rectangle inside the fill's sector, as a fan from the centre.</summary>
@@ -140,7 +140,7 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         var (start, sweep) = image.RadialArc;
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 4f));
         Vector2 centre = rect.Center;
-        BeginTriangles(texture, color, steps * 3);
+        BeginQuads(texture, color, steps * 4);
         Vector2 previous = EdgePoint(rect, start);
         for (int i = 1; i <= steps; i++)
         {
@@ -148,10 +148,11 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
             Vertex(Window(m, centre), Uv(rect, centre, uvMin, uvMax));
             Vertex(Window(m, previous), Uv(rect, previous, uvMin, uvMax));
             Vertex(Window(m, next), Uv(rect, next, uvMin, uvMax));
+            Vertex(Window(m, next), Uv(rect, next, uvMin, uvMax));
             previous = next;
         }
 
-        EndTriangles();
+        EndQuads();
     }
 
     private void DrawText(Text text)
@@ -269,16 +270,16 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         return button.IsPressed ? (new EngineColor(color.R * 0.82f, color.G * 0.82f, color.B * 0.82f, color.A), PressedSink) : (color, 0f);
     }
 
-    private void BeginTriangles(Texture2D? texture, EngineColor color, int vertices)
+    private static void BeginQuads(Texture2D? texture, EngineColor color, int vertices)
     {
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         RayColor c = RaylibConvert.ToRay(color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
     }
 
-    private static void EndTriangles()
+    private static void EndQuads()
     {
         Rlgl.End();
         Rlgl.SetTexture(0);

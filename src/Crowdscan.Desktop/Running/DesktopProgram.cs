@@ -1,3 +1,4 @@
+using Crowdscan.Content;
 using Crowdscan.Desktop.CommandLine;
 using Crowdscan.Desktop.Scripting;
 using Crowdscan.Desktop.Showcase;
@@ -66,5 +67,16 @@ public static class DesktopProgram
         }
     }
 
-    private static void InstallScenes(World world, RunOptions options) => ShowcaseScene.Register(world, options);
+    /// <summary>The game, or with --showcase the renderer's showcase scene.</summary>
+    private static void InstallScenes(World world, RunOptions options)
+    {
+        if (options.Showcase)
+        {
+            ShowcaseScene.Register(world, options);
+        }
+        else
+        {
+            GameBootstrap.Install(world, new GameOptions { Seed = options.Seed ?? 0 });
+        }
+    }
 }

@@ -183,6 +183,15 @@ public static class ShowcaseScene
         timer.FillOrigin = FillOrigin.Top;
         timer.FillAmount = 0.7f;
 
+        var coinTexture = new Texture("Coin", 64, 64);
+        var painter = new TexturePainter(coinTexture);
+        painter.Clear(Color.Clear);
+        painter.FillCircle(new Vector2(32, 32), 30, Color.FromHex("#E0A800"));
+        painter.FillCircle(new Vector2(32, 32), 22, Color.FromHex("#FFC93C"));
+        coinTexture.Apply();
+        var coin = AddImage(canvasNode, "Coin Icon", new Vector2(0f, 1f), new Vector2(110, -150), new Vector2(120, 120), Color.White);
+        coin.Sprite = new Sprite("Coin", coinTexture);
+
         var buttonImage = AddImage(canvasNode, "Play Button", new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(420, 140), Color.FromHex("#58B4FF"));
         buttonImage.CornerRadius = 46;
         buttonImage.Node.AddComponent<Button>();
