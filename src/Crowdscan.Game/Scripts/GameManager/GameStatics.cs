@@ -16,5 +16,6 @@ public static class GameStatics
         Drag.ClearSubscribers();
         ShopManager.ResetNotifications();
         MetaManager.ResetNotifications();
+        AdsStatics.Reset();
     }
 }
