@@ -32,6 +32,8 @@ public static class CharacterAnimator
         controller.AddAnyStateTransition(shock).WhenTrigger("shock").WithDuration(0.08f);
         controller.AddAnyStateTransition(attack).WhenTrigger("attack").WithDuration(0.1f);
         controller.AddAnyStateTransition(getUp).WhenTrigger("getup").WithDuration(0.3f);
+        // An alerted imposter runs as soon as its speed is raised above the walking pace.
+        idle.AddTransition(run).WhenFloat("speed", AnimatorConditionMode.Greater, 1.01f).WithDuration(0.2f);
         scared.AddTransition(idle).AfterExitTime(1f).WithDuration(0.4f);
         getUp.AddTransition(idle).AfterExitTime(1f).WithDuration(0.3f);
         return controller;

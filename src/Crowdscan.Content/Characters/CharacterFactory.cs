@@ -47,6 +47,17 @@ public sealed class CharacterFactory(PlayAssets assets)
             imposter.alertPath = path;
         }
 
+        if (settings.Revealed)
+        {
+            imposter.ChangeDisguise();
+            rig.InnerSkin.Enabled = true;
+        }
+
+        if (settings.Alerts.Count > 0)
+        {
+            node.AddComponent<AlertLinks>().Names = settings.Alerts;
+        }
+
         if (settings.IsKing)
         {
             // A crown on the disguise and on the true body, so the king stands out either way.

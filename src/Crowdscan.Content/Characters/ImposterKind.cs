@@ -6,8 +6,9 @@ namespace Crowdscan.Content;
 
 /// <summary>
 /// "Imposter": a disguised invader of the level's kind. Settings (all optional): "look", "anim",
-/// "health" (default 1), "king", "speedMultiplier", "alertPath" (list of [x, y, z] in the level) and
-/// "alertDuration" (seconds, default 3).
+/// "health" (default 1), "king", "revealed" (starts in its true body), "speedMultiplier", "alertPath"
+/// (list of [x, y, z] in the level), "alertDuration" (seconds, default 3) and "alerts" (names of the
+/// imposters its death sets running in a bonus level).
 /// </summary>
 public sealed class ImposterKind : NodeKind
 {
@@ -22,9 +23,11 @@ public sealed class ImposterKind : NodeKind
             settings?.Optional("anim")?.Int(0, 3) ?? 0,
             settings?.Optional("health")?.Int(1, 100) ?? 1,
             settings?.Optional("king")?.Bool() ?? false,
+            settings?.Optional("revealed")?.Bool() ?? false,
             settings?.Optional("speedMultiplier")?.Float(0.1f, 10f) ?? 1f,
             settings?.Optional("alertPath")?.Items().Select(static p => p.Vector3()).ToArray() ?? [],
-            settings?.Optional("alertDuration")?.Float(0.1f, 60f) ?? 3f);
+            settings?.Optional("alertDuration")?.Float(0.1f, 60f) ?? 3f,
+            settings?.Optional("alerts")?.Items().Select(static n => n.String()).ToArray() ?? []);
         settings?.RejectUnknownMembers();
         return read;
     }

@@ -24,7 +24,7 @@ public sealed class BeamEffect : Component
     private void Fit()
     {
         float length = MaxLength;
-        bool hit = Physics.Raycast(new Ray(Node.Position, Node.Forward), out var found, MaxLength);
+        bool hit = Physics.Raycast(new Ray(Node.Position, Node.Forward), out var found, MaxLength, PlayLayers.AllButPlayer);
         if (hit)
         {
             length = found.Distance;

@@ -30,7 +30,7 @@ public sealed class HandheldItems : Component
     /// <summary>Rebuilds the weapon list from the weapon shop's items, skipping items without a weapon.</summary>
     public void InitializeWeapons()
     {
-        WeaponShop = GameManager.instance?.weaponShop;
+        WeaponShop = SceneGame.Current?.weaponShop;
         weapons.Clear();
         if (WeaponShop is null)
         {

@@ -54,7 +54,7 @@ public sealed class Scanner : Component, ISwitchTool
     /// <summary>Rebuilds the model list from the scanner shop's items.</summary>
     public void InitializeScanner()
     {
-        scannnerShop = GameManager.instance?.scannerShop;
+        scannnerShop = SceneGame.Current?.scannerShop;
         scanners.Clear();
         if (scannnerShop is null)
         {

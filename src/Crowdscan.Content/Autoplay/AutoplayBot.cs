@@ -1,0 +1,224 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Input;
+using Crowdscan.Engine.Physics;
+using Crowdscan.Engine.Rendering;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// Plays the game through the pointer, as a person would: taps play, waits for each walk to end,
+/// drags the scanner over the crowd, switches tools and taps the imposters (it knows which they
+/// are), taps continue on the win screen and retry on the fail screen. With mistakes on it shoots an
+/// innocent now and then, on a level's first attempt, to play the fail path. It plans one gesture at
+/// a time from what the game shows and reports one pointer state per frame, after each frame.
+/// </summary>
+public sealed class AutoplayBot
+{
+    private const float ThinkSeconds = 0.6f;
+
+    private readonly World world;
+    private readonly bool mistakes;
+    private readonly Random random;
+    private readonly Queue<PointerState> gesture = new();
+    private readonly HashSet<int> attempted = [];
+    private float readyAt;
+    private int levelNumber = -1;
+    private bool mistakePlanned;
+    private Imposter? scanned;
+
+    private AutoplayBot(World world, bool mistakes, int seed)
+    {
+        this.world = world;
+        this.mistakes = mistakes;
+        random = new Random(seed);
+    }
+
+    /// <summary>Starts a bot on the world; it runs for as long as the world does.</summary>
+    public static AutoplayBot Attach(World world, bool mistakes, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var bot = new AutoplayBot(world, mistakes, seed);
+        world.FrameEnded += bot.AfterFrame;
+        return bot;
+    }
+
+    private float Now => world.Clock.RealTime;
+
+    private void AfterFrame()
+    {
+        if (gesture.Count == 0 && Now >= readyAt)
+        {
+            Decide();
+        }
+
+        world.Input.Report(gesture.Count > 0 ? gesture.Dequeue() : default);
+    }
+
+    private void Decide()
+    {
+        var game = GameManager.instance;
+        if (world.Scenes.ActiveScene != GameBootstrap.GameScene || !game.Exists() || game!.uiManager?.currentPanel is not { } panel)
+        {
+            return;
+        }
+
+        switch (panel.panelType)
+        {
+            case PanelType.MainMenu:
+                TapElement("Tap To Play", "play");
+                break;
+            case PanelType.Win:
+                TapElement("Next Button", "continue");
+                break;
+            case PanelType.Fail:
+                TapElement("Retry Button", "retry");
+                break;
+            case PanelType.Gameplay:
+                Play(game);
+                break;
+        }
+    }
+
+    private void Play(GameManager game)
+    {
+        var player = game.player;
+        var level = game.levelManager?.currentLevel;
+        var tools = player?.handheldItems;
+        if (player is null || level is null || tools is null || game.isGameComplete || player.isMoving || tools.currentTool is null)
+        {
+            return;
+        }
+
+        if (level.killedImpostersCount == 0 && level.currentPathNum <= 1 && levelNumber != PlayerPrefHandler.CurrentLevel)
+        {
+            levelNumber = PlayerPrefHandler.CurrentLevel;
+            mistakePlanned = mistakes && attempted.Add(levelNumber) && random.NextDouble() < 0.6;
+        }
+
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var target = Targets<Imposter>(level).Where(i => !i.isDead).Select(i => (Character: (Character)i, At: Aim(camera, i)))
+            .FirstOrDefault(t => t.At is not null);
+        if (mistakePlanned)
+        {
+            var innocent = Targets<NPC>(level).Where(n => !n.isDead).Select(n => (Character: (Character)n, At: Aim(camera, n))).FirstOrDefault(t => t.At is not null);
+            if (innocent.At is not null)
+            {
+                target = innocent;
+            }
+        }
+
+        if (target.At is not { } at)
+        {
+            // Nothing to aim at from here: wait for the level to move the player on.
+            Wait(ThinkSeconds);
+            return;
+        }
+
+        bool wantsWeapon = level.isBonusLevel || ReferenceEquals(scanned, target.Character) || target.Character is NPC;
+        if (tools.currentTool is Scanner && !level.isBonusLevel && !ReferenceEquals(scanned, target.Character) && target.Character is Imposter imposter)
+        {
+            Scan(camera, level, at, imposter);
+        }
+        else if (wantsWeapon && tools.currentTool is Scanner)
+        {
+            TapElement("Switch Tool Button", "switch");
+        }
+        else if (!wantsWeapon && tools.currentTool is Weapon weapon)
+        {
+            if (!weapon.isSwitching)
+            {
+                TapElement("Switch Tool Button", "switch");
+            }
+            else
+            {
+                Wait(0.3f);
+            }
+        }
+        else
+        {
+            Shoot(target.Character, at);
+        }
+    }
+
+    /// <summary>Drags the scanner from the crowd's edge across to the imposter and holds it there a moment.</summary>
+    private void Scan(Camera camera, Level level, Vector2 imposterAt, Imposter imposter)
+    {
+        var crowd = Targets<NPC>(level).Select(n => Aim(camera, n)).OfType<Vector2>().ToList();
+        var from = crowd.Count > 0 ? crowd[random.Next(crowd.Count)] : imposterAt + new Vector2(-120f, -40f);
+        var scannerAt = imposterAt - new Vector2(0f, 100f);
+        Enqueue(BotPointer.Drag(from - new Vector2(0f, 100f), scannerAt, 40, 45));
+        scanned = imposter;
+        Emit("scan", imposter.Node.Name, imposterAt);
+        Wait(0.3f);
+    }
+
+    private void Shoot(Character target, Vector2 at)
+    {
+        Enqueue(BotPointer.Tap(at));
+        if (target is NPC)
+        {
+            mistakePlanned = false;
+        }
+
+        Emit("shoot", target.Node.Name, at, target is NPC);
+        Wait(target is NPC ? 2f : 0.9f);
+    }
+
+    private void TapElement(string name, string action)
+    {
+        if (world.Ui.FindElementScreenCenter(name) is not { } at)
+        {
+            Wait(0.3f);
+            return;
+        }
+
+        Enqueue(BotPointer.Tap(at));
+        Emit(action, name, at);
+        Wait(ThinkSeconds);
+    }
+
+    /// <summary>A point on the character whose ray from the camera meets it first and that no interface element covers.</summary>
+    private Vector2? Aim(Camera camera, Character character)
+    {
+        foreach (float height in new[] { 1.15f, 1.55f, 0.8f, 0.4f })
+        {
+            var screen = camera.WorldToScreenPoint(character.Node.Position + new Vector3(0f, height, 0f));
+            var at = new Vector2(screen.X, screen.Y);
+            if (screen.Z <= 0f || at.X < 8f || at.Y < 8f || at.X > world.Screen.Width - 8f || at.Y > world.Screen.Height - 8f)
+            {
+                continue;
+            }
+
+            if (!world.Ui.IsPointerOverElement(at) && Physics.Raycast(camera.ScreenPointToRay(at), out var hit) && hit.Node == character.Node)
+            {
+                return at;
+            }
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<T> Targets<T>(Level level)
+        where T : Character => level.Node.GetComponentsInChildren<T>().Where(static c => c.Node.ActiveInHierarchy);
+
+    private void Enqueue(IEnumerable<PointerState> states)
+    {
+        foreach (var state in states)
+        {
+            gesture.Enqueue(state);
+        }
+    }
+
+    private void Wait(float seconds) => readyAt = Now + seconds;
+
+    private static void Emit(string action, string target, Vector2 at, bool mistake = false) =>
+        Trace.Emit("bot", new TraceField("action", action), new TraceField("target", target), new TraceField("x", at.X), new TraceField("y", at.Y), new TraceField("mistake", mistake));
+}

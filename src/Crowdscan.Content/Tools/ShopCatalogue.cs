@@ -1,0 +1,103 @@
+using System.Text.Json;
+using Crowdscan.Engine;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>The two shop catalogues, content/shop/weapons.json and content/shop/scanners.json, read and checked at start-up.</summary>
+public sealed class ShopCatalogue
+{
+    public static readonly string[] GunStyles = ["pistol", "ray", "rifle", "cannon", "blaster", "retro"];
+    public static readonly string[] ScannerStyles = ["square", "round", "wide"];
+
+    private ShopCatalogue(IReadOnlyList<ShopEntry> weapons, IReadOnlyList<ShopEntry> scanners)
+    {
+        Weapons = weapons;
+        Scanners = scanners;
+    }
+
+    public IReadOnlyList<ShopEntry> Weapons { get; }
+
+    public IReadOnlyList<ShopEntry> Scanners { get; }
+
+    public static ShopCatalogue Load(string contentDirectory)
+    {
+        string folder = Path.Combine(contentDirectory, "shop");
+        return new ShopCatalogue(
+            Read(Path.Combine(folder, "weapons.json"), GunStyles, isWeapon: true),
+            Read(Path.Combine(folder, "scanners.json"), ScannerStyles, isWeapon: false));
+    }
+
+    private static List<ShopEntry> Read(string path, string[] styles, bool isWeapon)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{path}: cannot be read: {e.Message}", e);
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{path}: not valid JSON: {e.Message}", e);
+        }
+
+        using (document)
+        {
+            var root = new JsonField(path, "", document.RootElement);
+            root.Required("version").Int(1, 1);
+            var items = root.Required("items").Items();
+            root.RejectUnknownMembers();
+            if (items.Count == 0)
+            {
+                throw root.Required("items").Error("a shop needs at least one item");
+            }
+
+            var entries = items.Select(item => ReadEntry(item, styles, isWeapon)).ToList();
+            if (entries[0].Price != 0)
+            {
+                throw items[0].Required("price").Error("the first item is the one every player owns from the start, so its price must be 0");
+            }
+
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (!names.Add(entries[i].ItemName))
+                {
+                    throw items[i].Required("itemName").Error($"\"{entries[i].ItemName}\" is already the name of another item of this shop");
+                }
+            }
+
+            return entries;
+        }
+    }
+
+    private static ShopEntry ReadEntry(JsonField item, string[] styles, bool isWeapon)
+    {
+        string style = item.Required("style").String();
+        if (!styles.Contains(style, StringComparer.Ordinal))
+        {
+            throw item.Required("style").Error($"must be one of {string.Join(", ", styles.Select(s => $"\"{s}\""))}");
+        }
+
+        var entry = new ShopEntry(
+            item.Required("itemName").String(),
+            item.Required("price").Int(0),
+            item.Required("currency").Enum<Currency>(),
+            style,
+            item.Required("body").Color(),
+            item.Required("accent").Color(),
+            isWeapon ? item.Required("beamColor").Color() : Color.White,
+            isWeapon ? 0 : item.Optional("antennas")?.Int(0, 3) ?? 2);
+        item.RejectUnknownMembers();
+        return entry;
+    }
+}

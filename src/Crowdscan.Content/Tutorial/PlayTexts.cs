@@ -1,0 +1,16 @@
+namespace Crowdscan.Content;
+
+/// <summary>The texts of play: the tutorial's hints and the king's dialogue.</summary>
+public static class PlayTexts
+{
+    public const string ScanHint = "拖动扫描仪，找出伪装的入侵者";
+    public const string SwitchHint = "切换武器";
+    public const string ZapHint = "点击入侵者，消灭它！";
+
+    public static readonly string[] KingLines =
+    [
+        "你……你竟然看穿了我的伪装！",
+        "我们的入侵计划本来天衣无缝。",
+        "好吧，这座城市暂时归你了！",
+    ];
+}
