@@ -18,8 +18,9 @@ public static class GameBootstrap
         var assets = new GameAssets(options.Seed);
         var kinds = NodeKinds.Create();
         var definitions = LevelCatalogue.Load(options.ContentDirectory, kinds, assets.Sounds.Names);
+        var catalogue = ShopCatalogue.Load(options.ContentDirectory);
         var levels = definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, options.Seed + i)).ToList();
         world.Scenes.Register(SplashScene, _ => SplashSceneBuilder.Build(assets));
-        world.Scenes.Register(GameScene, w => GameSceneBuilder.Build(w, assets, levels));
+        world.Scenes.Register(GameScene, w => GameSceneBuilder.Build(w, assets, levels, catalogue));
     }
 }

@@ -13,7 +13,7 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(World world, GameAssets assets, IReadOnlyList<Template> levels)
+    public static void Build(World world, GameAssets assets, IReadOnlyList<Template> levels, ShopCatalogue catalogue)
     {
         world.Render.LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.35f));
 
@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         game.soundManager = sound;
         game.cutscene = cutscene;
         game.playerCam = camera;
+        PlayScene.Build(game, camera, managers, assets, catalogue);
     }
 
     private static Player BuildPlayer(GameAssets assets)

@@ -34,6 +34,8 @@ public sealed class CommandLineDefinition
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Do not cap the frame rate (for measuring)." };
     private readonly Option<bool> stats = new("--stats") { Description = "Print frame-time median, 95th percentile and worst, frames per second and garbage collections at exit." };
     private readonly Option<bool> showcase = new("--showcase") { Description = "Show the renderer showcase scene instead of the game." };
+    private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels in order through the same pointer input a person uses." };
+    private readonly Option<bool> autoplayMistakes = new("--autoplay-mistakes") { Description = "Like --autoplay, but the bot shoots an innocent now and then to play the fail path." };
 
     private readonly RootCommand root;
 
@@ -42,7 +44,7 @@ public sealed class CommandLineDefinition
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, seed, trace, script,
-            deviceMemory, deviceModel, offline, uncapped, stats, showcase,
+            deviceMemory, deviceModel, offline, uncapped, stats, showcase, autoplay, autoplayMistakes,
         };
 
         Validate<int>(fps, static (r, v) => RequireRange(r, v, 1, 1000));
@@ -91,6 +93,8 @@ public sealed class CommandLineDefinition
             Uncapped = result.GetValue(uncapped),
             Stats = result.GetValue(stats),
             Showcase = result.GetValue(showcase),
+            Autoplay = result.GetValue(autoplay) || result.GetValue(autoplayMistakes),
+            AutoplayMistakes = result.GetValue(autoplayMistakes),
         });
     }
 

@@ -42,4 +42,10 @@ public sealed record RunOptions
 
     /// <summary>Run the renderer showcase instead of the game.</summary>
     public bool Showcase { get; init; }
+
+    /// <summary>A bot plays the game through the pointer.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The bot shoots an innocent now and then, to play the fail path.</summary>
+    public bool AutoplayMistakes { get; init; }
 }

@@ -77,6 +77,10 @@ public static class DesktopProgram
         else
         {
             GameBootstrap.Install(world, new GameOptions { Seed = options.Seed ?? 0 });
+            if (options.Autoplay)
+            {
+                AutoplayBot.Attach(world, options.AutoplayMistakes, options.Seed ?? 0);
+            }
         }
     }
 }

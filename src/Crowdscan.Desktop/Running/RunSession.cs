@@ -104,7 +104,12 @@ public sealed class RunSession : IDisposable
             }
         }
 
-        World.Input.Report(pointer, touches);
+        // The autoplay bot reports its own pointer after each frame.
+        if (!Options.Autoplay)
+        {
+            World.Input.Report(pointer, touches);
+        }
+
         World.Step(deltaSeconds);
     }
 
