@@ -25,6 +25,7 @@ public class GameManager : Component
     public int killCount;
     public ShopManager? weaponShop;
     public ShopManager? scannerShop;
+    public UnlockingPercentageSystem? unlockingPercentageSystem;
     public Node? cutscene;
     public Camera? playerCam;
 
