@@ -19,8 +19,13 @@ public static class GameBootstrap
         var kinds = NodeKinds.Create();
         var definitions = LevelCatalogue.Load(options.ContentDirectory, kinds, assets.Sounds.Names);
         var catalogue = ShopCatalogue.Load(options.ContentDirectory);
+        var meta = MetaContentReader.Load(options.ContentDirectory);
         var levels = definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, options.Seed + i)).ToList();
         world.Scenes.Register(SplashScene, _ => SplashSceneBuilder.Build(assets));
-        world.Scenes.Register(GameScene, w => GameSceneBuilder.Build(w, assets, levels, catalogue));
+        world.Scenes.Register(GameScene, w =>
+        {
+            GameSceneBuilder.Build(w, assets, levels, catalogue);
+            MetaSceneBuilder.Build(w, assets, meta);
+        });
     }
 }

@@ -31,11 +31,11 @@ public static class GameCanvasBuilder
         BuildFail(Panel(ui, canvasNode, PanelType.Fail), ui, icons, levelManager);
         BuildGameplay(Panel(ui, canvasNode, PanelType.Gameplay), ui, icons);
         BuildMainMenu(Panel(ui, canvasNode, PanelType.MainMenu), ui, icons);
-        BuildMeta(Panel(ui, canvasNode, PanelType.Meta), ui, icons);
+        Panel(ui, canvasNode, PanelType.Meta);
         BuildDialogue(Panel(ui, canvasNode, PanelType.Dialogue));
         BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.WeaponPanel), "武器", icons.Gun, () => ui.GoToMainMenu());
         BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.ScannerPanel), "扫描仪", icons.Scanner, () => ui.GoToMainMenu());
-        BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.MiniWorlds), "迷你世界", icons.House, () => Game.HideMiniWorlds());
+        Panel(ui, canvasNode, PanelType.MiniWorlds);
 
         var counter = CoinCounter(canvasNode, assets);
         ui.killCoinsAnimation = CoinBurst(canvasNode, assets, counter);
@@ -93,7 +93,7 @@ public static class GameCanvasBuilder
 
         ui.weaponButton = Ui.Button(panel, "Weapon Button", "武器", Palette.Yellow, Palette.YellowDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 240f), ui.OnPressingWeaponButton, icons.Gun, 52f);
         ui.ScannerButton = Ui.Button(panel, "Scanner Button", "扫描", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 60f), ui.OnPressingScannerButton, icons.Scanner, 52f);
-        ui.BasesButton = Ui.Button(panel, "Bases Button", "基地", Palette.Mint, Palette.MintDark, Ui.Right, new Vector2(290f, 150f), new Vector2(-175f, 240f), () => ui.ShowMeta(), icons.House, 52f);
+        ui.BasesButton = Ui.Button(panel, "Bases Button", "基地", Palette.Mint, Palette.MintDark, Ui.Right, new Vector2(290f, 150f), new Vector2(-175f, 240f), OpenBases, icons.House, 52f);
 
         var invite = Ui.Rect(panel, "Tap To Play Hint", Ui.Bottom, new Vector2(700f, 300f), new Vector2(0f, 560f)).Node;
         invite.AddComponent<Pulse>();
@@ -126,7 +126,7 @@ public static class GameCanvasBuilder
         ui.levelNoText = level;
         Ui.Label(card, "Found", "入侵者已清除", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 120f), bold: false);
         ui.levelCompleteImpostors = KillIconRow(card, "Result Icons", Ui.Centre, new Vector2(0f, 0f), 96f, icons);
-        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 160f), ui.OnNext);
+        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 160f), Continue);
         ui.nextButtonOnLevelComplete.Node.SetActive(false);
         panel.AddComponent<DelayedReveal>().Target = ui.nextButtonOnLevelComplete.Node;
     }
@@ -144,22 +144,18 @@ public static class GameCanvasBuilder
         ui.levelFailAnim = animator;
     }
 
-    private static void BuildMeta(Node panel, UiManager ui, IconLibrary icons)
+    /// <summary>The win screen's continuation: the main menu, the meta world's build mode or the mini worlds, by level number.</summary>
+    private static void Continue()
     {
-        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(760f, 200f), new Vector2(0f, -150f), Palette.Panel, 50f);
-        ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(720f, 90f), new Vector2(0f, -60f));
-        ui.ZoneNumberingText = Ui.Label(header.Node, "Zone Numbering", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Bottom, new Vector2(720f, 70f), new Vector2(0f, 50f), bold: false);
-        var animator = panel.AddComponent<Crowdscan.Engine.Animation.Animator>();
-        animator.Controller = PanelMotion.Controller();
-        ui.basisAnimator = animator;
+        Game.BuildMeta();
+        Game.ShowMiniWorlds();
+    }
 
-        var view = Ui.Fill(panel, "Check Bases").Node;
-        Ui.Button(view, "Back Button", "", Palette.Sky, Palette.SkyDark, Ui.TopLeft, new Vector2(150f, 150f), new Vector2(110f, -330f), () => ui.GoToMainMenu(), icons.House);
-        ui.CheckBasesPanel = view;
-
-        var build = Ui.Fill(panel, "Build Bases").Node;
-        ui.TapToBuildButton = Ui.Button(build, "Tap To Build", "建造", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(360f, 360f), new Vector2(0f, 300f), null, icons.House, 72f);
-        ui.buildBasisPanael = build;
+    /// <summary>The menu's bases control opens the meta world to browse the zones.</summary>
+    private static void OpenBases()
+    {
+        Game.soundManager?.PlayButtonClickSound();
+        Game.ShowMeta();
     }
 
     private static void BuildDialogue(Node panel)

@@ -144,6 +144,7 @@ public class MetaManager : Component
 
     protected override void OnEnabled()
     {
+        UsePlayerCamera(false);
         if (allZones.Count == 0)
         {
             Log.Error("The meta world has no zones.");
@@ -179,12 +180,22 @@ public class MetaManager : Component
 
     protected override void OnDisabled()
     {
+        UsePlayerCamera(true);
         foreach (var zone in allZones)
         {
             zone.OnZoneCompleted -= HandleZoneCompleted;
         }
 
         OnCoinReached -= CoinReached;
+    }
+
+    /// <summary>The meta world is seen through its own camera; the player's is off while it is open.</summary>
+    private void UsePlayerCamera(bool use)
+    {
+        if (GameManager.instance?.playerCam is { } camera && camera != metaCamera)
+        {
+            camera.Enabled = use;
+        }
     }
 
     // ----- coins -----

@@ -30,6 +30,7 @@ public class UiManager : Component
     public Node? TapToShootPanel;
     public List<Node> gamePlayImpostors = [];
     public Sprite[] invadersSprites = [];
+    public ChapterIndicator? chapterIndicator;
     public UpdateLevelText? levelNoText;
     public UpdateLevelText? levelNoTextFailPanel;
     public List<Node> levelCompleteImpostors = [];
@@ -108,6 +109,7 @@ public class UiManager : Component
         ShowFirst(gamePlayImpostors, level.impostersCount);
         switchToolButton?.Node.SetActive(true);
         ShouldShowGamePlayButton(PlayerPrefHandler.CurrentLevel > 0);
+        chapterIndicator?.ShowUpdatedProgressBar();
         ChangeInvaderSprite(level.invaderType);
     }
 

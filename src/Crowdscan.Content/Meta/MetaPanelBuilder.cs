@@ -1,0 +1,62 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Animation;
+using Crowdscan.Engine.UI;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// The meta-world panel: a header with the zone's name and numbering; the view part with the
+/// browsing arrows and the way back; the build part with the big hold-to-build button, the coins
+/// beside it, the note shown when the coins run out, and the done control that leaves.
+/// </summary>
+public static class MetaPanelBuilder
+{
+    private static GameManager Game => GameManager.instance!;
+
+    public static void Build(Node panel, UiManager ui, IconLibrary icons, MetaPictures pictures)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        ArgumentNullException.ThrowIfNull(ui);
+        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(760f, 200f), new Vector2(0f, -150f), Palette.Panel, 50f);
+        ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(720f, 90f), new Vector2(0f, -60f));
+        ui.ZoneNumberingText = Ui.Label(header.Node, "Zone Numbering", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Bottom, new Vector2(720f, 70f), new Vector2(0f, 50f), bold: false);
+
+        var view = Ui.Fill(panel, "Check Bases").Node;
+        Ui.Button(view, "Previous Zone", "", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(170f, 170f), new Vector2(130f, 0f), static () => Game.metaManager!.ShowPreviousZone(), pictures.ArrowLeft);
+        Ui.Button(view, "Next Zone", "", Palette.Sky, Palette.SkyDark, Ui.Right, new Vector2(170f, 170f), new Vector2(-130f, 0f), static () => Game.metaManager!.ShowNextZone(), pictures.ArrowRight);
+        Ui.Button(view, "Back Button", "返回", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 220f), static () => Game.HideMeta());
+        ui.CheckBasesPanel = view;
+
+        var build = Ui.Fill(panel, "Build Bases").Node;
+        var button = RoundButton(build, icons);
+        button.Node.AddComponent<HoldButtonPressing>().targetButton = button;
+        ui.TapToBuildButton = button;
+        var coins = Ui.Box(build, "Build Coins", Ui.Bottom, new Vector2(260f, 100f), new Vector2(330f, 300f), Palette.Navy.WithAlpha(0.75f), 50f);
+        Ui.Picture(coins.Node, "Coin Icon", icons.Coin, Ui.Left, new Vector2(80f), new Vector2(45f, 0f));
+        var count = Ui.Label(coins.Node, "Coins", "0", 56f, Palette.Yellow, Ui.Right, new Vector2(160f, 90f), new Vector2(-95f, 0f));
+        count.Alignment = TextAnchor.MiddleRight;
+        coins.Node.AddComponent<CurrencyUpdater>().text = count;
+        Ui.Button(build, "Done Button", "", Palette.Mint, Palette.MintDark, Ui.TopRight, new Vector2(150f, 150f), new Vector2(-110f, -330f), static () => Game.metaManager!.SqueezeBase(), pictures.Check);
+
+        var note = Ui.Box(build, "Out Of Coins", Ui.Bottom, new Vector2(620f, 120f), new Vector2(0f, 560f), Palette.Coral, 44f);
+        Ui.Label(note.Node, "Text", "金币不足", 60f, Color.White, Ui.Centre, new Vector2(600f, 110f), Vector2.Zero);
+        ui.buildBasisPanael = build;
+
+        // "BuildCompleted" shows the note and stays until the panel is built again with the next scene load.
+        var animator = panel.AddComponent<Animator>();
+        animator.Controller = OutOfCoins.Controller(note.Node);
+        ui.basisAnimator = animator;
+    }
+
+    private static Button RoundButton(Node parent, IconLibrary icons)
+    {
+        var size = new Vector2(340f);
+        var edge = Ui.Box(parent, "Tap To Build", Ui.Bottom, size, new Vector2(0f, 300f), Palette.YellowDark, size.X / 2f, takesPointer: true);
+        var face = Ui.Box(edge.Node, "Face", Ui.Centre, size - new Vector2(14f), new Vector2(0f, 8f), Palette.Yellow, (size.X - 14f) / 2f);
+        Ui.Picture(face.Node, "Icon", icons.House, Ui.Centre, new Vector2(150f), new Vector2(0f, 40f));
+        Ui.Label(face.Node, "Label", "建造", 64f, Palette.Navy, Ui.Centre, new Vector2(300f, 90f), new Vector2(0f, -80f));
+        return edge.Node.AddComponent<Button>();
+    }
+}

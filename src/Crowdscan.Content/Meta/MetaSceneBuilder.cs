@@ -1,0 +1,29 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// Adds the meta parts to the game scene while it is being built: the meta world, the contents of
+/// the meta and mini-worlds panels and the chapter bar of the gameplay screen, wired into the game
+/// controller and the panel manager before either starts.
+/// </summary>
+public static class MetaSceneBuilder
+{
+    public static void Build(World world, GameAssets assets, MetaContent content)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(content);
+        var game = world.Nodes.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The game scene has no game controller to add the meta world to.");
+        var ui = game.uiManager ?? throw new InvalidOperationException("The game controller has no panel manager.");
+        var pictures = new MetaPictures(content);
+        MetaPanelBuilder.Build(PanelNode(ui, PanelType.Meta), ui, assets.Icons, pictures);
+        game.miniWorldsHandling = MiniWorldsPanelBuilder.Build(PanelNode(ui, PanelType.MiniWorlds), content.Worlds, pictures);
+        ui.chapterIndicator = ChapterBarBuilder.Build(PanelNode(ui, PanelType.Gameplay), new Vector2(0f, -420f), pictures);
+        game.metaManager = MetaWorldBuilder.Build(content.Zones, assets);
+    }
+
+    private static Node PanelNode(UiManager ui, PanelType type) => ui.panels[(int)type].Node;
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.UI;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// The mini-worlds screen: the collection as a grid of round worlds, each with a locked look over
+/// its revealed one, the name and count of the world being revealed, and the way back to the menu.
+/// A revealed look's first two children (a sparkle and a flag) celebrate the world just revealed.
+/// </summary>
+public static class MiniWorldsPanelBuilder
+{
+    private const int Columns = 3;
+    private const float Cell = 300f;
+
+    public static MiniWorldsHandling Build(Node panel, IReadOnlyList<MiniWorldDefinition> worlds, MetaPictures pictures)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        ArgumentNullException.ThrowIfNull(worlds);
+        ArgumentNullException.ThrowIfNull(pictures);
+        Ui.Fill(panel, "Background").Node.AddComponent<Image>().Color = Palette.Navy.WithAlpha(0.9f);
+        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(760f, 300f), new Vector2(0f, -210f), Palette.Panel, 50f);
+        Ui.Label(header.Node, "Title", "迷你世界", 64f, Palette.Navy.WithAlpha(0.6f), Ui.Top, new Vector2(720f, 80f), new Vector2(0f, -55f));
+        var screen = panel.AddComponent<MiniWorldsHandling>();
+        screen.worldsHeadingText = Ui.Label(header.Node, "World Name", "", 80f, Palette.Navy, Ui.Centre, new Vector2(720f, 100f), new Vector2(0f, -5f));
+        screen.citizenHeadingText = Ui.Label(header.Node, "World Count", "", 48f, Palette.MintDark, Ui.Bottom, new Vector2(720f, 70f), new Vector2(0f, 55f));
+
+        var group = Ui.Rect(panel, "Worlds", Ui.Centre, new Vector2(Cell * Columns, Cell * 3f), new Vector2(0f, -60f)).Node;
+        var revealed = Ui.Fill(group, "Revealed Worlds").Node;
+        var locked = Ui.Fill(group, "Locked Worlds").Node;
+        for (int i = 0; i < worlds.Count; i++)
+        {
+            var at = new Vector2(((i % Columns) - 1) * Cell, (1 - (i / Columns)) * Cell);
+            var look = Ui.Picture(revealed, worlds[i].Name, pictures.WorldsRevealed[i], Ui.Centre, new Vector2(Cell - 30f), at).Node;
+            var sparkle = Ui.Picture(look, "Sparkle", pictures.Sparkle, Ui.TopRight, new Vector2(90f), new Vector2(-30f, -30f)).Node;
+            sparkle.AddComponent<Pulse>();
+            sparkle.SetActive(false);
+            Ui.Picture(look, "Flag", pictures.Flag, Ui.Top, new Vector2(100f), new Vector2(0f, 10f)).Node.SetActive(false);
+            look.LocalScale = Vector3.Zero;
+            look.SetActive(false);
+            Ui.Picture(locked, "Locked " + worlds[i].Name, pictures.WorldsLocked[i], Ui.Centre, new Vector2(Cell - 30f), at);
+        }
+
+        screen.coloredWorlds = revealed;
+        screen.disabledWorlds = locked;
+        screen.worldsParent = group;
+        screen.worldNames = worlds.Select(w => w.Name).ToArray();
+        screen.citizensCount = worlds.Select(w => w.Citizens).ToArray();
+        group.SetActive(false);
+
+        Ui.Button(panel, "Back Button", "返回", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 200f), static () => GameManager.instance!.HideMiniWorlds());
+        return screen;
+    }
+}

@@ -1,0 +1,142 @@
+using Crowdscan.Engine;
+using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Hosting;
+using Crowdscan.Engine.Storage;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content.Tests.Meta;
+
+/// <summary>The meta world and the mini worlds in the whole game, from the shipped content.</summary>
+public sealed class MetaFlowTests : IDisposable
+{
+    private readonly HeadlessHost host = new(60);
+    private readonly List<TraceEvent> trace = [];
+
+    public MetaFlowTests()
+    {
+        GameStatics.Reset();
+        host.World.Trace.AddListener(trace.Add);
+        GameBootstrap.Install(host.World, new GameOptions { ContentDirectory = ContentLocator.Search(AppContext.BaseDirectory)! });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GameStatics.Reset();
+    }
+
+    [Fact]
+    public void After_the_third_win_continuing_opens_build_mode_where_holding_rebuilds_and_the_progress_stays()
+    {
+        PlayerPrefHandler.CurrentLevel = 2;
+        PlayerPrefHandler.Coins = 60;
+        var game = WinAndContinue();
+
+        var meta = game.metaManager!;
+        Assert.True(meta.Node.ActiveSelf);
+        Assert.True(game.uiManager!.panels[(int)PanelType.Meta].Node.ActiveSelf);
+        Assert.True(game.uiManager.buildBasisPanael!.ActiveSelf);
+        Assert.False(game.playerCam!.Enabled);
+        host.RunFor(1f);
+        int balance = PlayerPrefHandler.Coins;
+
+        var button = host.World.Ui.FindElementScreenCenter("Tap To Build")!.Value;
+        host.Press(button);
+        host.RunFor(0.95f);
+        host.Release();
+        host.RunFor(1.5f);
+
+        Assert.Equal(balance - 10, PlayerPrefHandler.Coins);
+        var zone = (ZoneBuilder)meta.currentZone!;
+        float progress = zone.GetCurrnetBuilding()!.GetProgress();
+        Assert.Equal(0.1f, progress, 4);
+        Assert.Equal(10, trace.Count(e => e.Kind == "meta" && (string?)e["action"] == "coinSpent"));
+        Assert.Equal(10, trace.Count(e => e.Kind == "meta" && (string?)e["action"] == "coinLanded" && (bool?)e["counted"] == true));
+        var structure = (BuildingStructure)zone.GetCurrnetBuilding()!;
+        Assert.Equal(0.1f, structure.normalMatInstance!.GetFloat(Crowdscan.Engine.Rendering.Material.ProgressProperty), 4);
+
+        // Done: the zone shrinks away, the menu comes back with the level; entering again shows the same progress.
+        meta.SqueezeBase();
+        host.RunFor(0.5f);
+        Assert.False(meta.Node.ActiveSelf);
+        Assert.True(game.uiManager.panels[(int)PanelType.MainMenu].Node.ActiveSelf);
+        Assert.True(game.playerCam.Enabled);
+        game.BuildMeta();
+        host.Step();
+        Assert.Equal(progress, ((ZoneBuilder)meta.currentZone!).GetCurrnetBuilding()!.GetProgress());
+    }
+
+    [Fact]
+    public void A_reloaded_game_restores_the_zone_progress_from_the_store()
+    {
+        PlayerPrefHandler.CurrentLevel = 4;
+        PlayerPrefHandler.Coins = 500;
+        var game = StartGame();
+        game.BuildMeta();
+        host.RunFor(1f);
+        for (int i = 0; i < 30; i++)
+        {
+            game.metaManager!.TryBuild();
+        }
+
+        host.RunFor(1.5f);
+        string zone = game.metaManager!.currentZone!.GetZoneName();
+        Assert.Equal(0.3f, PlayerPrefHandler.GetZoneProgress(zone), 4);
+
+        host.LoadScene(GameBootstrap.GameScene);
+        host.Step();
+        GameManager.instance!.BuildMeta();
+        host.Step();
+        Assert.Equal(0.3f, GameManager.instance.metaManager!.currentZone!.GetCurrnetBuilding()!.GetProgress(), 4);
+    }
+
+    [Fact]
+    public void After_the_sixth_win_continuing_opens_the_mini_worlds_and_reveals_one()
+    {
+        PlayerPrefHandler.CurrentLevel = 5;
+        var game = WinAndContinue();
+
+        Assert.True(game.uiManager!.panels[(int)PanelType.MiniWorlds].Node.ActiveSelf);
+        Assert.False(game.metaManager!.Node.ActiveSelf);
+        host.RunFor(1.8f);
+        Assert.Equal(1, Prefs.GetInt(MiniWorldsHandling.MiniWorldsKey, 0));
+        Assert.Contains(trace, e => e.Kind == "miniworld" && (string?)e["action"] == "revealed" && (int?)e["index"] == 0);
+        Assert.Equal("3/69 解放的城市", game.miniWorldsHandling!.citizenHeadingText!.Content);
+
+        game.HideMiniWorlds();
+        Assert.True(game.uiManager.panels[(int)PanelType.MainMenu].Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_gameplay_screen_shows_the_level_in_its_chapter()
+    {
+        PlayerPrefHandler.CurrentLevel = 8;
+        var game = StartGame();
+        host.Tap(host.World.Ui.FindElementScreenCenter("Tap To Play Hint")!.Value);
+
+        var bar = game.uiManager!.chapterIndicator!;
+        Assert.True(bar.Node.ActiveInHierarchy);
+        Assert.Equal([true, true, false, false, false, false], bar.chaptersBars.Select(b => b.barImage!.Sprite == bar.greenSprite));
+        Assert.Same(bar.yellowSprite, bar.chaptersBars[2].barImage!.Sprite);
+        Assert.Same(bar.chapterSprites[1], bar.currentChapterImg!.Sprite);
+    }
+
+    private GameManager StartGame()
+    {
+        host.LoadScene(GameBootstrap.GameScene);
+        host.Step();
+        return GameManager.instance!;
+    }
+
+    private GameManager WinAndContinue()
+    {
+        var game = StartGame();
+        game.levelManager!.Win();
+        var next = game.uiManager!.nextButtonOnLevelComplete!;
+        Assert.True(host.RunUntil(() => next.Node.ActiveInHierarchy, 15f));
+        host.Step();
+        host.Tap(host.World.Ui.FindElementScreenCenter("Next Button")!.Value);
+        host.Step();
+        return game;
+    }
+}
