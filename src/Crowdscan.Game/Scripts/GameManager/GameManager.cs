@@ -1,6 +1,7 @@
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
 using Crowdscan.Engine.Storage;
+using Crowdscan.Services.Analytics;
 
 namespace Crowdscan.Game;
 
@@ -12,6 +13,8 @@ namespace Crowdscan.Game;
 #pragma warning disable CA1051, IDE1006, CA2211 // scene wiring names these fields; the singleton is the game's own
 public class GameManager : Component
 {
+    private const string EventSentKey = "EventSent";
+
     public static GameManager? instance;
 
     public LevelManager? levelManager;
@@ -42,6 +45,11 @@ public class GameManager : Component
         {
             cutscene?.SetActive(true);
         }
+
+        if (AdsManager.Instance.Exists())
+        {
+            AdsManager.Instance!.ShowBanner();
+        }
     }
 
     /// <summary>The tap-to-play control: the player sets off along the level's first path.</summary>
@@ -52,6 +60,7 @@ public class GameManager : Component
         player?.SetFirstChildActive(true);
         uiManager!.Show(PanelType.Gameplay);
         player?.StartMove();
+        SendStartEventOnce();
     }
 
     /// <summary>After a win: back to the main menu on the first levels, nothing on mini-world levels, the meta world otherwise.</summary>
@@ -121,5 +130,23 @@ public class GameManager : Component
     }
 
     internal static void ResetInstance() => instance = null;
+
+    /// <summary>The level-start event goes out once per level number, however often the level is retried or the game restarted.</summary>
+    private static void SendStartEventOnce()
+    {
+        if (!AnalyticsManager.instance.Exists())
+        {
+            return;
+        }
+
+        int level = PlayerPrefHandler.CurrentLevel;
+        if (Prefs.GetInt(EventSentKey, -1) == level)
+        {
+            return;
+        }
+
+        Prefs.SetInt(EventSentKey, level);
+        AnalyticsManager.instance!.SendProgressionEvent(level, "Start", ProgressionStatus.Start);
+    }
 }
 #pragma warning restore CA1051, IDE1006, CA2211

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Physics;
@@ -157,6 +158,16 @@ public class Level : Component
         }
 
         GameManager.instance!.levelManager!.Win();
+    }
+
+    /// <summary>A cutscene's skip control: an interstitial placed by the level number.</summary>
+    [SceneOperation]
+    public void CutsceneInter()
+    {
+        if (AdsManager.Instance.Exists())
+        {
+            AdsManager.Instance!.ShowInterstitial("Skip_Cutscene_" + PlayerPrefHandler.CurrentLevel.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     [SceneOperation]

@@ -4,6 +4,7 @@ using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Physics;
 using Crowdscan.Engine.Timing;
+using Crowdscan.Services.Analytics;
 
 namespace Crowdscan.Game;
 
@@ -71,6 +72,7 @@ public class LevelManager : Component, IWin, ILose
         }
 
         TraceLevel("loaded", number);
+        SendProgressionEvent(number, "Load", ProgressionStatus.Start);
     }
 
     public void UnloadLevel()
@@ -138,6 +140,8 @@ public class LevelManager : Component, IWin, ILose
             currentLevel.OnLevelCompleted.Invoke();
             game.uiManager?.SetUIForLevelComplete(currentLevel);
         }
+
+        SendProgressionEvent(PlayerPrefHandler.CurrentLevel - 1, "Complete", ProgressionStatus.Complete);
     }
 
     [SceneOperation]
@@ -173,6 +177,7 @@ public class LevelManager : Component, IWin, ILose
         game.player?.SetFirstChildActive(false);
         game.uiManager?.Show(PanelType.Fail);
         game.uiManager?.levelNoTextFailPanel?.UpdateText(PlayerPrefHandler.CurrentLevel + 1);
+        SendProgressionEvent(PlayerPrefHandler.CurrentLevel, "Fail", ProgressionStatus.Fail);
     }
 
     /// <summary>The fail screen's retry: plays its closing animation, then the same level again.</summary>
@@ -205,6 +210,14 @@ public class LevelManager : Component, IWin, ILose
         yield return Wait.RealSeconds(0.6f);
         Game.uiManager?.Show(PanelType.MainMenu);
         LoadLevel();
+    }
+
+    private static void SendProgressionEvent(int level, string status, ProgressionStatus progression)
+    {
+        if (AnalyticsManager.instance.Exists())
+        {
+            AnalyticsManager.instance!.SendProgressionEvent(level, status, progression);
+        }
     }
 
     private void TraceLevel(string action, int number)
