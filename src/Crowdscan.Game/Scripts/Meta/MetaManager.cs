@@ -270,6 +270,7 @@ public class MetaManager : Component
 
         zoneCompleteSound?.Play();
         int position = allZones.IndexOf(zone);
+        AnalyticsChannels.ReportStart(string.Create(CultureInfo.InvariantCulture, $"Level_{PlayerPrefHandler.CurrentLevel - 1}_ZoneComplete_{position}"));
         int next = position + 1;
         if (next < allZones.Count)
         {

@@ -282,6 +282,7 @@ public class UiManager : Component
         CheckBasesPanel?.SetActive(false);
         buildBasisPanael?.SetActive(true);
         Show(PanelType.Meta);
+        AnalyticsChannels.ReportStart(string.Create(CultureInfo.InvariantCulture, $"Level_{PlayerPrefHandler.CurrentLevel - 1}_CurrentZone_{PlayerPrefHandler.currentZoneNum}"));
     }
 
     public void UpdateMetaUI(string numbering, string Name)

@@ -26,6 +26,9 @@ public static class Data_Quillmarsh
             case 2:
                 game?.scannerShop?.GiveItem();
                 break;
+            case 3:
+                game?.unlockingPercentageSystem?.GivingItemOnGetButton();
+                break;
         }
 
         World.Current.Device.ShowToast(RewardToast);
