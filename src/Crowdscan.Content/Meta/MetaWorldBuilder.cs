@@ -31,8 +31,8 @@ public static class MetaWorldBuilder
         root.SetActive(false);
         var meta = root.AddComponent<MetaManager>();
 
-        var cameraNode = new Node("Meta Camera", root) { LocalPosition = new Vector3(0f, 10f, -15f) };
-        cameraNode.LookAt(Origin + new Vector3(0f, 1.5f, 1.5f));
+        var cameraNode = new Node("Meta Camera", root) { LocalPosition = new Vector3(0f, 15f, -26f) };
+        cameraNode.LookAt(Origin + new Vector3(0f, 2f, 2.5f));
         var camera = cameraNode.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.BackgroundColor = Color.FromHex("#8FD3FF");

@@ -325,7 +325,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetMode(mode);
         if (surface.Shader == ShaderKind.Reveal)
         {
-            shader.SetReveal(surface.GetFloat(EngineMaterial.MinYProperty), surface.GetFloat(EngineMaterial.MaxYProperty), surface.GetFloat(EngineMaterial.ProgressProperty));
+            shader.SetReveal(surface.GetFloat(EngineMaterial.MinYProperty), surface.GetFloat(EngineMaterial.MaxYProperty), surface.GetFloat(EngineMaterial.ProgressProperty), surface.GetFloat(RevealShader.AboveProperty));
         }
 
         var color = surface.Shader == ShaderKind.Sky ? surface.GetColor(EngineMaterial.TintColorProperty) : item.Color;

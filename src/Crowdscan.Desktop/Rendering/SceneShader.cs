@@ -41,7 +41,7 @@ public sealed class SceneShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentSource = $$"""
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -58,7 +58,7 @@ public sealed class SceneShader : IDisposable
         uniform vec3 cameraPosition;
         uniform vec4 fogColor;
         uniform vec4 fogParams;
-        uniform vec3 reveal;
+        {{RevealShader.Glsl}}
         uniform vec2 screenSize;
         out vec4 finalColor;
 
@@ -83,7 +83,7 @@ public sealed class SceneShader : IDisposable
                 return;
             }
 
-            if (mode == 2 && worldPosition.y > mix(reveal.x, reveal.y, reveal.z)) discard;
+            if (mode == 2 && revealCut(worldPosition.y)) discard;
             vec4 base = texture(texture0, uv * uvTransform.zw + uvTransform.xy) * colDiffuse * vertexTint;
             if (mode == 4) { finalColor = colDiffuse; return; }
             vec3 shaded = base.rgb;
@@ -95,6 +95,7 @@ public sealed class SceneShader : IDisposable
                 shaded = base.rgb * (ambientColor + lightColor * sun);
             }
 
+            if (mode == 2) shaded = revealSeam(shaded, worldPosition.y);
             float fog = fogFactor(distance(worldPosition, cameraPosition));
             finalColor = vec4(mix(shaded, fogColor.rgb, fog), base.a);
         }
@@ -159,8 +160,8 @@ public sealed class SceneShader : IDisposable
     public void SetUvTransform(Vector2 offset, Vector2 scale) =>
         Raylib.SetShaderValue(Shader, uvTransformLocation, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
 
-    public void SetReveal(float minY, float maxY, float progress) =>
-        Raylib.SetShaderValue(Shader, revealLocation, new Vector3(minY, maxY, progress), ShaderUniformDataType.Vec3);
+    public void SetReveal(float minY, float maxY, float progress, float above) =>
+        Raylib.SetShaderValue(Shader, revealLocation, new Vector4(minY, maxY, progress, above), ShaderUniformDataType.Vec4);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
