@@ -11,7 +11,8 @@ namespace Crowdscan.Content;
 /// <summary>
 /// Plays the game through the pointer, as a person would: taps play, waits for each walk to end,
 /// drags the scanner over the crowd, switches tools and taps the imposters (it knows which they
-/// are), taps continue on the win screen and retry on the fail screen. With mistakes on it shoots an
+/// are), taps continue on the win screen and retry on the fail screen, and holds the meta world's
+/// build button until the world lets it go. With mistakes on it shoots an
 /// innocent now and then, on a level's first attempt, to play the fail path. It plans one gesture at
 /// a time from what the game shows and reports one pointer state per frame, after each frame.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class AutoplayBot
     private int levelNumber = -1;
     private bool mistakePlanned;
     private Imposter? scanned;
+    private bool builtThisVisit;
 
     private AutoplayBot(World world, bool mistakes, int seed)
     {
@@ -74,12 +76,44 @@ public sealed class AutoplayBot
                 TapElement("Next Button", "continue");
                 break;
             case PanelType.Fail:
-                TapElement("Retry Button", "retry");
+                // The retry plays the card's closing animation before it reloads: one tap is enough.
+                TapElement("Retry Button", "retry", 2f);
                 break;
             case PanelType.Gameplay:
                 Play(game);
                 break;
+            case PanelType.Meta:
+                // Build a while, then leave with the done control.
+                if (!builtThisVisit)
+                {
+                    builtThisVisit = HoldElement("Tap To Build", "build", 4f);
+                }
+                else
+                {
+                    builtThisVisit = !TapElement("Done Button", "continue", 2f);
+                }
+
+                break;
+            case PanelType.MiniWorlds:
+                TapElement("Back Button", "continue");
+                break;
         }
+    }
+
+    /// <summary>Presses a control and holds it, as the meta world's build button wants.</summary>
+    private bool HoldElement(string name, string action, float seconds)
+    {
+        if (world.Ui.FindElementScreenCenter(name) is not { } at)
+        {
+            Wait(0.3f);
+            return false;
+        }
+
+        int frames = (int)(seconds * Math.Max(1, world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : 60));
+        Enqueue(BotPointer.Drag(at, at, 1, frames));
+        Emit(action, name, at);
+        Wait(ThinkSeconds);
+        return true;
     }
 
     private void Play(GameManager game)
@@ -172,17 +206,18 @@ public sealed class AutoplayBot
         Wait(target is NPC ? 2f : 0.9f);
     }
 
-    private void TapElement(string name, string action)
+    private bool TapElement(string name, string action, float thinkSeconds = ThinkSeconds)
     {
         if (world.Ui.FindElementScreenCenter(name) is not { } at)
         {
             Wait(0.3f);
-            return;
+            return false;
         }
 
         Enqueue(BotPointer.Tap(at));
         Emit(action, name, at);
-        Wait(ThinkSeconds);
+        Wait(thinkSeconds);
+        return true;
     }
 
     /// <summary>A point on the character whose ray from the camera meets it first and that no interface element covers.</summary>

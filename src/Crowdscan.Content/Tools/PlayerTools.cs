@@ -14,11 +14,12 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class PlayerTools
 {
-    // Poses in the hands' space, so that they stand in front of the follow camera when it has settled.
-    private static readonly Vector3 GunHeld = new(0.25f, 0.35f, -2.1f);
-    private static readonly Vector3 GunAway = new(0.9f, -0.9f, -2.6f);
-    private static readonly Vector3 ScannerHeld = new(-0.35f, 0.55f, -1.2f);
-    private static readonly Vector3 ScannerAway = new(-1.6f, -1.5f, -1.4f);
+    // Poses in the hands' space, so that they stand in front of the follow camera once it has settled
+    // over the player (see PlayScene): the gun low on the right, the scanner low on the left.
+    private static readonly Vector3 GunHeld = new(0.2f, 1.18f, 0.71f);
+    private static readonly Vector3 GunAway = new(0.65f, 0.61f, 0.01f);
+    private static readonly Vector3 ScannerHeld = new(-0.85f, 0.69f, 1.81f);
+    private static readonly Vector3 ScannerAway = new(-1.75f, -0.08f, 0.77f);
 
     /// <summary>Builds the tools into the player's hands and the shops under <paramref name="shopParent"/>; returns the two shops.</summary>
     public static (ShopManager Weapons, ShopManager Scanners) Build(Player player, Camera camera, Node shopParent, PlayAssets assets, ShopCatalogue catalogue)
@@ -32,8 +33,8 @@ public static class PlayerTools
         var holder = player.Node.AddComponent<HandheldItems>();
         player.handheldItems = holder;
 
-        var gunHeld = Pose(hands, "GunHeld", GunHeld, new Vector3(-4f, -6f, 0f));
-        var gunAway = Pose(hands, "GunAway", GunAway, new Vector3(40f, -30f, 0f));
+        var gunHeld = Pose(hands, "GunHeld", GunHeld, new Vector3(28f, -6f, 0f));
+        var gunAway = Pose(hands, "GunAway", GunAway, new Vector3(70f, -30f, 0f));
         var weapons = new Node("Weapons", hands);
         var weaponItems = new List<ShopItem>();
         foreach (var entry in catalogue.Weapons)
@@ -77,7 +78,7 @@ public static class PlayerTools
     private static Scanner BuildScanner(Node hands, PlayAssets assets, Camera camera, ShopCatalogue catalogue, out List<Node> models)
     {
         var away = Pose(hands, "ScannerAway", ScannerAway, new Vector3(50f, 30f, 0f));
-        var held = Pose(hands, "ScannerHeld", ScannerHeld, new Vector3(28f, 0f, 0f));
+        var held = Pose(hands, "ScannerHeld", ScannerHeld, new Vector3(31f, 0f, 0f));
         var node = new Node("Scanner", hands) { LocalPosition = away.LocalPosition, LocalRotation = held.LocalRotation, LocalScale = new Vector3(0.1f) };
 
         // The screen shows the scanner's view of the scene: true bodies instead of disguises.

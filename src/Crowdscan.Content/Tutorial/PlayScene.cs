@@ -19,6 +19,7 @@ public static class PlayScene
         ArgumentNullException.ThrowIfNull(assets);
         var player = game.player!;
         var ui = game.uiManager!;
+        FollowAhead(camera, player);
         new Node("Input", managers).AddComponent(new InputManager { tapInput = new Tap(), dragInput = new Drag() });
 
         var shops = new Node("Shops", managers);
@@ -27,13 +28,25 @@ public static class PlayScene
         AddDialogueTypewriter(ui, assets.Play);
     }
 
+    /// <summary>
+    /// The camera follows a point ahead of the player at chest height, so it settles over the player's
+    /// head looking at the crowd in front: the crowd fills the middle of the screen, the tools the bottom.
+    /// </summary>
+    private static void FollowAhead(Camera camera, Player player)
+    {
+        if (camera.GetComponent<SmoothFollowCamera>() is { } follow)
+        {
+            follow.target = new Node("Camera Target", player.Node) { LocalPosition = new Vector3(0f, 1f, 5f) };
+        }
+    }
+
     private static TutorialManager BuildTutorial(Node managers, UiManager ui, HandheldItems tools, GameAssets assets)
     {
         var gameplay = ui.switchToolButton!.Node.Parent!;
         var tutorial = new TutorialManager
         {
-            tutorialPanel = Hint(gameplay, "Tutorial Hint", PlayTexts.ScanHint, new Vector2(0f, 420f)),
-            zapPanel = Hint(gameplay, "Zap Hint", PlayTexts.ZapHint, new Vector2(0f, 420f)),
+            tutorialPanel = Hint(gameplay, "Tutorial Hint", PlayTexts.ScanHint, new Vector2(0f, -560f)),
+            zapPanel = Hint(gameplay, "Zap Hint", PlayTexts.ZapHint, new Vector2(0f, -560f)),
             buttonArrow = Arrow(ui.switchToolButton.Node.Parent!, ui.switchToolButton, assets),
             switchTools = ui.switchToolButton,
             activeTool = tools,

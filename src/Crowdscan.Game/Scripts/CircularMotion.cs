@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Tweening;
@@ -36,13 +35,9 @@ public sealed class CircularMotion : Component
         var target = originalLocalPos + localCenter + RandomOffset();
         float speed = Between(minSpeed, maxSpeed);
         float duration = speed > 0f ? Vector3.Distance(Node.LocalPosition, target) / speed : 0f;
-        Node.TweenLocalMove(target, duration).SetEase(easeType).OnComplete(() => StartRoutine(PauseThenMove()));
-    }
-
-    private IEnumerator PauseThenMove()
-    {
-        yield return Wait.RealSeconds(Between(minDelay, maxDelay));
-        MoveOnce();
+        // The pause runs in real time; both steps die with the node.
+        Node.TweenLocalMove(target, duration).SetEase(easeType)
+            .OnComplete(() => Tweens.DelayedCall(Between(minDelay, maxDelay), MoveOnce, realTime: true).SetTarget(Node));
     }
 
     private Vector3 RandomOffset()
