@@ -24,6 +24,10 @@ public sealed class SoundLibrary
         Add("street", Street(synth));
         Add("park", Park(synth));
         Add("night", Night(synth));
+        foreach (var (name, samples) in PlaceSounds.Create(synth))
+        {
+            Add(name, samples);
+        }
     }
 
     /// <summary>The names level files may use for ambience and footstep clips.</summary>

@@ -20,7 +20,7 @@ public static class NodeKinds
             new MeshPropKind("Building", new(Color.FromHex("#F4D6A0"), new(8f, 7f, 6f)), Building),
             new MeshPropKind("Car", new(Color.FromHex("#E04E4E"), new(1.8f, 1.4f, 4f)), Car),
         ];
-        return kinds.Concat(PlayNodeKinds.Create()).ToDictionary(static k => k.Name, StringComparer.Ordinal);
+        return kinds.Concat(PlayNodeKinds.Create()).Concat(PlaceNodeKinds.Create()).ToDictionary(static k => k.Name, StringComparer.Ordinal);
     }
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
