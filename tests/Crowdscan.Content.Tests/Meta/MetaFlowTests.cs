@@ -121,6 +121,33 @@ public sealed class MetaFlowTests : IDisposable
         Assert.Same(bar.chapterSprites[1], bar.currentChapterImg!.Sprite);
     }
 
+    [Fact]
+    public void Finishing_the_first_zone_hands_over_to_the_second_and_saves_it()
+    {
+        PlayerPrefHandler.CurrentLevel = 3;
+        PlayerPrefHandler.Coins = 1000;
+        host.LoadScene(GameBootstrap.SplashScene);
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene == GameBootstrap.GameScene, 6f));
+        host.Step();
+        var game = GameManager.instance!;
+        game.BuildMeta();
+        host.RunFor(1f);
+
+        var meta = game.metaManager!;
+        var first = (ZoneBuilder)meta.currentZone!;
+        Assert.True(host.RunUntil(() =>
+        {
+            meta.TryBuild();
+            return PlayerPrefHandler.currentZoneNum == 1;
+        }, 60f));
+
+        Assert.True(first.IsComplete());
+        Assert.Equal(first.buildableStructures.Count, PlayerPrefHandler.GetZoneProgress(first.zoneName));
+        Assert.Same(meta.allZones[1], meta.currentZone);
+        Assert.Contains(trace, e => e.Kind == "meta" && (string?)e["action"] == "zoneCompleted" && (string?)e["zone"] == first.zoneName);
+        Assert.Equal(first.buildableStructures.Count, trace.Count(e => e.Kind == "meta" && (string?)e["action"] == "structureFinished"));
+    }
+
     private GameManager StartGame()
     {
         host.LoadScene(GameBootstrap.GameScene);
