@@ -61,6 +61,12 @@ public sealed class GameStartTests : IDisposable
         int imposters = GameManager.instance.levelManager!.currentLevel!.impostersCount;
         Assert.Equal(imposters, ui.gamePlayImpostors.Count(i => i.ActiveSelf));
         Assert.Contains(trace, e => e.Kind == "sound" && (string?)e["kind"] == "ButtonClick");
+
+        // The opening scene over the menu leaves once play starts, instead of hanging over the level.
+        var cutscene = GameManager.instance.cutscene!;
+        Assert.True(cutscene.ActiveSelf);
+        host.RunFor(2.5f);
+        Assert.False(cutscene.ActiveSelf);
     }
 
     [Fact]

@@ -5,19 +5,22 @@ using Crowdscan.Engine.Tweening;
 
 namespace Crowdscan.Content;
 
-/// <summary>The opening scene before the first level: a saucer hovering over the town, beaming invaders down.</summary>
+/// <summary>
+/// The opening scene before the first level: a saucer hovering low over the crowd ahead, beaming an
+/// invader down; it flies off when play starts. Placed where the menu camera sees it, under the top bar.
+/// </summary>
 public static class OpeningCutscene
 {
     public static Node Build(GameAssets assets)
     {
         var root = new Node("Opening Cutscene");
         var saucer = new Node("Saucer", root);
-        saucer.LocalPosition = new Vector3(2.5f, 7f, 16f);
+        saucer.LocalPosition = new Vector3(-2.2f, 2.9f, 13.5f);
         var hull = saucer.AddComponent<MeshRenderer>();
         hull.Mesh = new MeshBuilder()
-            .AddCylinder(2.4f, 0.35f, Color.FromHex("#B8C4D0"), 16)
-            .AddCylinder(1.5f, 0.3f, Color.FromHex("#7E8A99"), 16, true, Matrix4x4.CreateTranslation(0f, -0.3f, 0f))
-            .AddSphere(1.1f, Color.FromHex("#7FE3FF"), 1, Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.3f, 0f))
+            .AddCylinder(1.8f, 0.3f, Color.FromHex("#B8C4D0"), 16)
+            .AddCylinder(1.1f, 0.25f, Color.FromHex("#7E8A99"), 16, true, Matrix4x4.CreateTranslation(0f, -0.3f, 0f))
+            .AddSphere(0.85f, Color.FromHex("#7FE3FF"), 1, Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.3f, 0f))
             .Build("saucer");
         hull.SharedMaterial = assets.Materials.VertexLit;
         var bob = saucer.AddComponent<TweenAnimation>();
@@ -29,10 +32,11 @@ public static class OpeningCutscene
         bob.Ease = Ease.InOutSine;
 
         var beam = new Node("Beam", root);
-        beam.LocalPosition = new Vector3(2.5f, 3.3f, 16f);
+        beam.LocalPosition = new Vector3(-2.2f, 1.3f, 13.5f);
         var light = beam.AddComponent<MeshRenderer>();
-        light.Mesh = new MeshBuilder().AddCone(1.6f, 6.8f, Color.FromHex("#9CFFDA").WithAlpha(0.35f), 16, false).Build("beam");
+        light.Mesh = new MeshBuilder().AddCone(1.1f, 2.6f, Color.FromHex("#9CFFDA").WithAlpha(0.35f), 16, false).Build("beam");
         light.SharedMaterial = new Material("beam", ShaderKind.Additive) { Color = Color.FromHex("#9CFFDA").WithAlpha(0.5f) };
+        root.AddComponent<SaucerDeparture>().Beam = beam;
         root.SetActive(false);
         return root;
     }
