@@ -61,6 +61,11 @@ public sealed class AutoplayBot
 
     private void Decide()
     {
+        if (AdAttendant.Attend(world))
+        {
+            return;
+        }
+
         var game = GameManager.instance;
         if (world.Scenes.ActiveScene != GameBootstrap.GameScene || !game.Exists() || game!.uiManager?.currentPanel is not { } panel)
         {

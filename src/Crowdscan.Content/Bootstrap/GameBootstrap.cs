@@ -27,5 +27,6 @@ public static class GameBootstrap
             GameSceneBuilder.Build(w, assets, levels, catalogue);
             MetaSceneBuilder.Build(w, assets, meta);
         });
+        MonetisationSetup.Install(world, options, assets);
     }
 }

@@ -7,4 +7,7 @@ public sealed record GameOptions
     public string ContentDirectory { get; init; } = ContentLocator.FindDefault();
 
     public int Seed { get; init; }
+
+    /// <summary>The local stand-ins of the vendor SDKs; without them the run has no ads, analytics, connectivity watch or rating prompt.</summary>
+    public Crowdscan.Services.LocalServices? Services { get; init; }
 }

@@ -37,6 +37,7 @@ public sealed class CommandLineDefinition
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels in order through the same pointer input a person uses." };
     private readonly Option<bool> autoplayMistakes = new("--autoplay-mistakes") { Description = "Like --autoplay, but the bot shoots an innocent now and then to play the fail path." };
 
+    private readonly Ads.ServiceCommandLine services = new();
     private readonly RootCommand root;
 
     public CommandLineDefinition()
@@ -46,6 +47,7 @@ public sealed class CommandLineDefinition
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, seed, trace, script,
             deviceMemory, deviceModel, offline, uncapped, stats, showcase, autoplay, autoplayMistakes,
         };
+        services.AddTo(root);
 
         Validate<int>(fps, static (r, v) => RequireRange(r, v, 1, 1000));
         Validate<double?>(seconds, RequirePositive);
@@ -78,6 +80,7 @@ public sealed class CommandLineDefinition
         return ParseOutcome.Run(new RunOptions
         {
             Headless = result.GetValue(headless),
+            Services = services.Read(result),
             FramesPerSecond = result.GetValue(fps),
             Seconds = result.GetValue(seconds),
             Frames = result.GetValue(frames),

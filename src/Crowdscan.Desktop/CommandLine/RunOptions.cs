@@ -46,6 +46,9 @@ public sealed record RunOptions
     /// <summary>A bot plays the game through the pointer.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the local stand-ins of the ad, analytics, remote configuration and review SDKs behave.</summary>
+    public Ads.ServiceSettings Services { get; init; } = new();
+
     /// <summary>The bot shoots an innocent now and then, to play the fail path.</summary>
     public bool AutoplayMistakes { get; init; }
 }

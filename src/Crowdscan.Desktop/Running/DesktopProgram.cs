@@ -1,4 +1,5 @@
 using Crowdscan.Content;
+using Crowdscan.Desktop.Ads;
 using Crowdscan.Desktop.CommandLine;
 using Crowdscan.Desktop.Scripting;
 using Crowdscan.Desktop.Showcase;
@@ -76,7 +77,11 @@ public static class DesktopProgram
         }
         else
         {
-            GameBootstrap.Install(world, new GameOptions { Seed = options.Seed ?? 0 });
+            GameBootstrap.Install(world, new GameOptions
+            {
+                Seed = options.Seed ?? 0,
+                Services = ServiceHost.Create(world, options.Services, options.DataDirectory, options.Seed ?? 0, options.Headless),
+            });
             if (options.Autoplay)
             {
                 AutoplayBot.Attach(world, options.AutoplayMistakes, options.Seed ?? 0);

@@ -107,7 +107,8 @@ public sealed class RunSession : IDisposable
         // The autoplay bot reports its own pointer after each frame.
         if (!Options.Autoplay)
         {
-            World.Input.Report(pointer, touches);
+            pointer = Ads.ServiceHost.Filter(World, pointer);
+        World.Input.Report(pointer, touches);
         }
 
         World.Step(deltaSeconds);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Crowdscan.Desktop.Ads;
 using Crowdscan.Desktop.Audio;
 using Crowdscan.Desktop.CommandLine;
 using Crowdscan.Desktop.Input;
@@ -46,6 +47,7 @@ public static class WindowLoop
         {
             using var audio = new AudioOutput(world);
             using var renderer = new FrameRenderer(new FontAtlas(FontAtlas.DefaultPath, world.Log));
+            using var overlay = new AdOverlay(new FontAtlas(FontAtlas.DefaultPath, world.Log));
             var pointer = new PointerReader();
             var pending = options.ScreenshotsAt.OrderBy(static s => s.Seconds).ToList();
             int appliedFrameRate = 0;
@@ -66,12 +68,14 @@ public static class WindowLoop
                 double delta = world.Clock.FrameCount == 0 ? 1.0 / (appliedFrameRate > 0 ? appliedFrameRate : DefaultFrameRate) : Math.Min(now - last, LongestFrameSeconds);
                 last = now;
                 UpdateScreen(world);
+                AdOverlay.Update(world);
                 session.Frame((float)delta, pointer.Read(world.Screen.Height), pointer.Touches);
                 audio.Update();
 
                 bool over = session.IsOver(options.Frames, options.Seconds);
                 Raylib.BeginDrawing();
                 renderer.Draw(world, world.Screen.Width, world.Screen.Height);
+                overlay.Draw(world);
                 while (pending.Count > 0 && world.Clock.RealTimeDouble >= pending[0].Seconds - 1e-9)
                 {
                     Screenshot.Save(pending[0].File);
@@ -96,6 +100,7 @@ public static class WindowLoop
             {
                 Raylib.BeginDrawing();
                 renderer.Draw(world, world.Screen.Width, world.Screen.Height);
+                overlay.Draw(world);
                 Screenshot.Save(closingShot);
                 Raylib.EndDrawing();
             }

@@ -1,0 +1,129 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Crowdscan.Game;
+using Crowdscan.Services.Ads.Mediation;
+using Crowdscan.Services.Ads.Network;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// Reads and checks <c>content/ads.json</c>. Every id must have its SDK's shape; the mediation
+/// banner, MREC and app-open units may keep their "not configured" placeholders. A bad file stops
+/// the game with one message naming the file, the field and the problem.
+/// </summary>
+public static partial class AdsConfigReader
+{
+    public static AdsConfig Load(string contentDirectory)
+    {
+        string path = Path.Combine(contentDirectory, AdsConfig.FileName);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw ContentException.At(path, "", "cannot be read: " + e.Message);
+        }
+
+        return Parse(text, path);
+    }
+
+    public static AdsConfig Parse(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw ContentException.At(file, "", "is not valid JSON: " + e.Message);
+        }
+
+        using (doc)
+        {
+            var root = Object(doc.RootElement, file, "");
+            var network = Object(Member(root, file, "network"), file, "network");
+            var mediation = Object(Member(root, file, "mediation"), file, "mediation");
+            return new AdsConfig
+            {
+                Network = new AdsConfig.NetworkIds(
+                    NetworkUnit(network, file, "network.bannerID"),
+                    NetworkUnit(network, file, "network.rectMediumBannerID"),
+                    NetworkUnit(network, file, "network.collapsibleBannerID"),
+                    NetworkUnit(network, file, "network.interstitialID"),
+                    NetworkUnit(network, file, "network.rewardedAdID"),
+                    NetworkUnit(network, file, "network.AppOpenID"),
+                    HexIds(network, file, "network.testDeviceIds", 3)),
+                Mediation = new AdsConfig.MediationIds(
+                    Check(mediation, file, "mediation.sdkKey", MediationIds.IsValidSdkKey, "must be the 86-letter-or-digit SDK key"),
+                    MediationUnit(mediation, file, "mediation.MaxInterstitialID", null),
+                    MediationUnit(mediation, file, "mediation.MaxRewardedID", null),
+                    MediationUnit(mediation, file, "mediation.BannerAdUnitId", MaxManager.BannerPlaceholder),
+                    MediationUnit(mediation, file, "mediation.MRecAdUnitId", MaxManager.MRecPlaceholder),
+                    MediationUnit(mediation, file, "mediation.AppOpenAdUnitId", MaxManager.AppOpenPlaceholder)),
+                ConsentTestDeviceHashedIds = HexIds(root, file, "consentTestDeviceHashedIds", 2),
+                MetricsApiKey = Check(root, file, "metricsApiKey", k => Guid.TryParseExact(k, "D", out _), "must be a UUID"),
+                AttributionAppToken = Check(root, file, "attributionAppToken", k => TokenPattern().IsMatch(k), "must be 12 letters or digits"),
+            };
+        }
+    }
+
+    private static JsonElement Object(JsonElement element, string file, string field) =>
+        element.ValueKind == JsonValueKind.Object ? element : throw ContentException.At(file, field, "must be an object");
+
+    private static JsonElement Member(JsonElement parent, string file, string field)
+    {
+        string name = field[(field.LastIndexOf('.') + 1)..];
+        return parent.TryGetProperty(name, out var value) ? value : throw ContentException.At(file, field, "is missing");
+    }
+
+    private static string Text(JsonElement parent, string file, string field)
+    {
+        var value = Member(parent, file, field);
+        return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw ContentException.At(file, field, "must be a text");
+    }
+
+    private static string Check(JsonElement parent, string file, string field, Func<string, bool> valid, string problem)
+    {
+        string value = Text(parent, file, field);
+        return valid(value) ? value : throw ContentException.At(file, field, $"{problem}, not '{value}'");
+    }
+
+    private static string NetworkUnit(JsonElement parent, string file, string field) =>
+        Check(parent, file, field, AdUnitIds.IsValidUnit, "must be an ad network unit id (ca-app-pub-<16 digits>/<10 digits>)");
+
+    private static string MediationUnit(JsonElement parent, string file, string field, string? placeholder) =>
+        Check(parent, file, field, id => MediationIds.IsValidUnit(id) || id == placeholder,
+            placeholder is null ? "must be a mediation unit id (16 lower-case hex digits)" : $"must be a mediation unit id (16 lower-case hex digits) or {placeholder}");
+
+    private static List<string> HexIds(JsonElement parent, string file, string field, int count)
+    {
+        var value = Member(parent, file, field);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
+        {
+            throw ContentException.At(file, field, $"must be a list of {count} device ids");
+        }
+
+        var ids = new List<string>();
+        foreach (var item in value.EnumerateArray())
+        {
+            string id = item.ValueKind == JsonValueKind.String ? item.GetString()! : "";
+            if (!DeviceIdPattern().IsMatch(id))
+            {
+                throw ContentException.At(file, field, $"each id must be 32 upper-case hex digits, not '{id}'");
+            }
+
+            ids.Add(id);
+        }
+
+        return ids;
+    }
+
+    [GeneratedRegex("^[0-9A-F]{32}$", RegexOptions.CultureInvariant)]
+    private static partial Regex DeviceIdPattern();
+
+    [GeneratedRegex("^[A-Za-z0-9]{12}$", RegexOptions.CultureInvariant)]
+    private static partial Regex TokenPattern();
+}

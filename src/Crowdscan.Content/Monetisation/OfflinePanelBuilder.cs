@@ -1,0 +1,42 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Audio;
+using Crowdscan.Engine.UI;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// The connectivity watch on its own canvas above everything: a full-screen shade that blocks the
+/// game, a card saying the connection is gone, and the retry button.
+/// </summary>
+public static class OfflinePanelBuilder
+{
+    public const int SortOrder = 1000;
+
+    public static CheckInternet Build(MonetisationIcons icons, AudioClip? click)
+    {
+        ArgumentNullException.ThrowIfNull(icons);
+        var root = new Node("Connectivity");
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var watch = root.AddComponent<CheckInternet>();
+        if (click is not null)
+        {
+            var source = root.AddComponent<AudioSource>();
+            source.Clip = click;
+            watch.audioSource = source;
+        }
+
+        var panel = Ui.Fill(root, "Offline Panel").Node;
+        var shade = panel.AddComponent<Image>();
+        shade.Color = Palette.Shade with { A = 0.8f };
+        var (card, _) = Ui.Card(panel, "Offline Card", new Vector2(860f, 820f), new Vector2(0f, 40f), Palette.Panel);
+        Ui.Picture(card, "Signal", icons.NoSignal, Ui.Top, new Vector2(200f), new Vector2(0f, -170f));
+        Ui.Label(card, "Title", "网络连接已断开", 84f, Palette.Navy, Ui.Top, new Vector2(800f, 120f), new Vector2(0f, -360f));
+        Ui.Label(card, "Body", "请检查网络连接后重试", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(760f, 90f), new Vector2(0f, -60f), bold: false);
+        Ui.Button(card, "Retry Button", "重试", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(520f, 170f), new Vector2(0f, 150f), watch.Retry);
+        panel.SetActive(false);
+        watch.PanelToShow = panel;
+        return watch;
+    }
+}

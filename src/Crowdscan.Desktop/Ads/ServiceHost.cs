@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Input;
+using Crowdscan.Engine.Storage;
+using Crowdscan.Services;
+using Crowdscan.Services.Ads;
+using Crowdscan.Services.Scheduling;
+
+namespace Crowdscan.Desktop.Ads;
+
+/// <summary>
+/// The host's side of the local services: it makes them for a run, finds them again in the world,
+/// keeps the services' modals (ads, consent form, review dialog) between the player and the game, and
+/// opens the pages the game asks for: in the browser in window runs, only into the trace headless.
+/// </summary>
+public static class ServiceHost
+{
+    public static LocalServices Create(World world, ServiceSettings settings, string? dataDirectory, int seed, bool headless)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        var services = new LocalServices(world, new LocalServicesOptions
+        {
+            DataFolder = DataFolder.Resolve(dataDirectory),
+            Seed = seed,
+            Deterministic = headless,
+            Ads = new AdServeSettings { FillRate = settings.AdFill, LoadLatencySeconds = settings.AdLatencySeconds, ShowFailureRate = settings.AdFail },
+            RemoteConfigFile = settings.RemoteConfigFile,
+            FetchOutcome = settings.FetchOutcome,
+            Dependencies = settings.Dependencies,
+            ReviewFailure = settings.ReviewFailure,
+        });
+        world.Device.UrlOpened += url => OpenUrl(world, url, headless);
+        return services;
+    }
+
+    /// <summary>The run's local services, once the first scene has put their pump in place.</summary>
+    public static LocalServices? Find(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var root in world.Nodes.Roots)
+        {
+            if (root.GetComponent<ServicePump>() is { Services: { } services })
+            {
+                return services;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Gives a press to the services first: while one of their modals is up the game sees no pointer
+    /// at all, and a press on a placed ad does not reach the game either.
+    /// </summary>
+    public static PointerState Filter(World world, PointerState pointer)
+    {
+        if (Find(world) is not { } services)
+        {
+            return pointer;
+        }
+
+        if (pointer.WentDown && services.Press(pointer.Position))
+        {
+            return default;
+        }
+
+        return services.IsModalShowing ? default : pointer;
+    }
+
+    private static void OpenUrl(World world, string url, bool headless)
+    {
+        world.Trace.Emit("url", new TraceField("url", url), new TraceField("opened", !headless));
+        if (headless || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            return;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var _ = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            world.Log.Write(Engine.Logging.LogLevel.Warning, $"Could not open {uri.AbsoluteUri} in the browser: {e.Message}");
+        }
+    }
+}
