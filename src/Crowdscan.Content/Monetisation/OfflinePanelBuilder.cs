@@ -30,7 +30,10 @@ public static class OfflinePanelBuilder
         var panel = Ui.Fill(root, "Offline Panel").Node;
         var shade = panel.AddComponent<Image>();
         shade.Color = Palette.Shade with { A = 0.8f };
-        var (card, _) = Ui.Card(panel, "Offline Card", new Vector2(860f, 820f), new Vector2(0f, 40f), Palette.Panel);
+        var (card, motion) = Ui.Card(panel, "Offline Card", new Vector2(860f, 820f), new Vector2(0f, 40f), Palette.Panel);
+
+        // The panel opens while the game is paused, so its motion runs on real time.
+        motion.UseUnscaledTime = true;
         Ui.Picture(card, "Signal", icons.NoSignal, Ui.Top, new Vector2(200f), new Vector2(0f, -170f));
         Ui.Label(card, "Title", "网络连接已断开", 84f, Palette.Navy, Ui.Top, new Vector2(800f, 120f), new Vector2(0f, -360f));
         Ui.Label(card, "Body", "请检查网络连接后重试", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(760f, 90f), new Vector2(0f, -60f), bold: false);
