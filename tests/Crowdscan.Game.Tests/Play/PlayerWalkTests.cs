@@ -99,6 +99,21 @@ public sealed class PlayerWalkTests : IDisposable
         Assert.Equal(1, completions);
     }
 
+    [Fact]
+    public void Footsteps_play_while_walking_and_stop_with_the_player()
+    {
+        var player = MakePlayer(new Vector3(0, 0, 1), new Vector3(0, 0, 2));
+        var steps = player.Node.AddComponent<Crowdscan.Engine.Audio.AudioSource>();
+        steps.Clip = new Crowdscan.Engine.Audio.AudioClip("steps", 22050, 1, new float[2205]);
+        steps.Loop = true;
+        player.audioSource = steps;
+        player.StartMove();
+        world.RunFor(0.3f);
+        Assert.True(steps.IsPlaying);
+        world.TimeWhen(() => !player.isMoving);
+        Assert.False(steps.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -107,6 +107,9 @@ public class Player : Character
     private void EndWalk(Node lastWaypoint)
     {
         isMoving = false;
+
+        // The footsteps loop while walking and stop with the player.
+        (audioSource ?? GetComponent<AudioSource>())?.Stop();
         Node.Rotation = lastWaypoint.Rotation;
         pathComplete.Invoke();
         var game = GameManager.instance;

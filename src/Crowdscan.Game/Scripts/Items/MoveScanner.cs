@@ -43,9 +43,7 @@ public sealed class MoveScanner : Component
         var target = view.ScreenToWorldPoint(new Vector3(pointer.X + screenOffset.X, pointer.Y + screenOffset.Y, depth));
         Node.Position = SmoothDamping.Step(Node.Position, target, ref velocity, moveSmoothTime, Time.DeltaTime);
 
-        var motion = Node.Position - lastPosition;
-        var direction = motion.Length() > 0.00001f ? Vector3.Normalize(motion) : Vector3.Zero;
-        var tilt = Euler.ToQuaternion(-direction.Y * rotationAmount, direction.X * rotationAmount, 0f);
+        var tilt = ScannerTilt.From(Node.Position - lastPosition, rotationAmount);
         Node.TweenRotateQuaternion(restRotation * tilt, rotationSmoothTime).SetEase(Ease.OutQuad);
         lastPosition = Node.Position;
     }

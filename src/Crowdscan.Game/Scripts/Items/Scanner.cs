@@ -100,9 +100,7 @@ public sealed class Scanner : Component, ISwitchTool
             Node.TweenMove(target, 0.1f);
         }
 
-        var motion = Node.Position - lastPosition;
-        var direction = motion.Length() > 0.00001f ? Vector3.Normalize(motion) : Vector3.Zero;
-        var tilt = Euler.ToQuaternion(-direction.Y * rotationAmount, direction.X * rotationAmount, 0f);
+        var tilt = ScannerTilt.From(Node.Position - lastPosition, rotationAmount);
         Node.TweenLocalRotateQuaternion(originalRotation * tilt, rotationSmoothTime).SetEase(Ease.Linear);
         lastPosition = Node.Position;
 
