@@ -33,8 +33,8 @@ public static class GameCanvasBuilder
         BuildMainMenu(Panel(ui, canvasNode, PanelType.MainMenu), ui, icons);
         Panel(ui, canvasNode, PanelType.Meta);
         BuildDialogue(Panel(ui, canvasNode, PanelType.Dialogue));
-        BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.WeaponPanel), "武器", icons.Gun, () => ui.GoToMainMenu());
-        BuildPlaceholderScreen(Panel(ui, canvasNode, PanelType.ScannerPanel), "扫描仪", icons.Scanner, () => ui.GoToMainMenu());
+        Panel(ui, canvasNode, PanelType.WeaponPanel);
+        Panel(ui, canvasNode, PanelType.ScannerPanel);
         Panel(ui, canvasNode, PanelType.MiniWorlds);
 
         var counter = CoinCounter(canvasNode, assets);
@@ -128,7 +128,6 @@ public static class GameCanvasBuilder
         ui.levelCompleteImpostors = KillIconRow(card, "Result Icons", Ui.Centre, new Vector2(0f, 0f), 96f, icons);
         ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 160f), Continue);
         ui.nextButtonOnLevelComplete.Node.SetActive(false);
-        panel.AddComponent<DelayedReveal>().Target = ui.nextButtonOnLevelComplete.Node;
     }
 
     private static void BuildFail(Node panel, UiManager ui, IconLibrary icons, LevelManager levelManager)
@@ -165,16 +164,6 @@ public static class GameCanvasBuilder
         Ui.Label(box.Node, "Speaker Name", "入侵者之王", 48f, Color.White, Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f));
         var text = Ui.Label(box.Node, "Dialogue Text", "", 52f, Palette.Navy, Ui.Centre, new Vector2(920f, 280f), new Vector2(0f, -20f), bold: false);
         text.Alignment = TextAnchor.UpperLeft;
-    }
-
-    /// <summary>A screen whose contents other parts of the game fill: its title and the way back.</summary>
-    private static void BuildPlaceholderScreen(Node panel, string title, Crowdscan.Engine.Rendering.Sprite icon, Action back)
-    {
-        Ui.Fill(panel, "Background").Node.AddComponent<Image>().Color = Palette.Navy.WithAlpha(0.85f);
-        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(620f, 150f), new Vector2(0f, -150f), Palette.Panel, 50f);
-        Ui.Picture(header.Node, "Icon", icon, Ui.Left, new Vector2(100f), new Vector2(90f, 0f));
-        Ui.Label(header.Node, "Title", title, 80f, Palette.Navy, Ui.Centre, new Vector2(420f, 130f), new Vector2(50f, 0f));
-        Ui.Button(panel, "Back Button", "返回", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 220f), back);
     }
 
     private static Node CoinCounter(Node canvas, GameAssets assets)

@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         game.cutscene = cutscene;
         game.playerCam = camera;
         PlayScene.Build(game, camera, managers, assets, catalogue);
+        ShopScreens.Build(game, camera, assets, catalogue);
     }
 
     private static Player BuildPlayer(GameAssets assets)

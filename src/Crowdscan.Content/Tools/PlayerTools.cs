@@ -40,15 +40,15 @@ public static class PlayerTools
         foreach (var entry in catalogue.Weapons)
         {
             var gun = BuildGun(weapons, entry, assets, camera, gunHeld, gunAway);
-            weaponItems.Add(Item(shopParent, "WeaponItem" + entry.ItemName, entry, gun.Node));
+            weaponItems.Add(Item<WeaponItem>(shopParent, "WeaponItem" + entry.ItemName, entry, gun.Node));
         }
 
         var scanner = BuildScanner(hands, assets, camera, catalogue, out var scannerModels);
         holder.currentScanner = scanner;
-        var scannerItems = catalogue.Scanners.Select((entry, i) => Item(shopParent, "ScannerItem" + entry.ItemName, entry, scannerModels[i])).ToList();
+        var scannerItems = catalogue.Scanners.Select((entry, i) => Item<ScannerItem>(shopParent, "ScannerItem" + entry.ItemName, entry, scannerModels[i])).ToList();
 
-        var weaponShop = Shop(shopParent, "WeaponsShop", weaponItems);
-        var scannerShop = Shop(shopParent, "ScannersShop", scannerItems);
+        var weaponShop = Shop<WeaponsShop>(shopParent, "WeaponsShop", weaponItems);
+        var scannerShop = Shop<ScannersShop>(shopParent, "ScannersShop", scannerItems);
         return (weaponShop, scannerShop);
     }
 
@@ -133,8 +133,9 @@ public static class PlayerTools
         return scanner;
     }
 
-    private static ShopItem Item(Node parent, string name, ShopEntry entry, Node gameplayItem) =>
-        new Node(name, parent).AddComponent(new ShopItem
+    private static ShopItem Item<T>(Node parent, string name, ShopEntry entry, Node gameplayItem)
+        where T : ShopItem, new() =>
+        new Node(name, parent).AddComponent(new T
         {
             itemName = entry.ItemName,
             price = entry.Price,
@@ -142,9 +143,8 @@ public static class PlayerTools
             actualGamePlayItem = gameplayItem,
         });
 
-    private static ShopManager Shop(Node parent, string name, List<ShopItem> items)
-    {
-        var shop = new ShopManager { shopItems = [.. items], shopItemCards = [.. items.Select(i => new Node("Card" + i.itemName, i.Node).AddComponent<ShopItemCard>())] };
-        return new Node(name, parent).AddComponent(shop);
-    }
+    /// <summary>A shop of its items; its cards are the ones the shop screens build.</summary>
+    private static T Shop<T>(Node parent, string name, List<ShopItem> items)
+        where T : ShopManager, new() =>
+        new Node(name, parent).AddComponent(new T { shopItems = [.. items] });
 }

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
+
+namespace Crowdscan.Content;
+
+/// <summary>
+/// The 3D pieces of the preview stages: the backdrop, the pedestal, light rays, the invader that
+/// stands beside the weapons (and its skeleton), and a preview model of each shop item sized to the
+/// stage, 2 units tall around its origin.
+/// </summary>
+public sealed class StageModels
+{
+    private static readonly Color Steel = Color.FromHex("#B8C4D0");
+    private static readonly Color Panel = Color.FromHex("#4A5568");
+    private static readonly Color Eye = Color.FromHex("#3DF2FF");
+    private static readonly Color Bone = Color.FromHex("#F2EFE6");
+
+    private readonly Material lit;
+    private readonly Material backdrop = new("stage backdrop", ShaderKind.Unlit) { DoubleSided = true };
+    private readonly Material rays = new("stage rays", ShaderKind.Additive) { DoubleSided = true };
+
+    public StageModels(Material lit) => this.lit = lit;
+
+    /// <summary>A unit quad facing the camera, <paramref name="top"/> fading to <paramref name="bottom"/>.</summary>
+    public Node Backdrop(Node camera, string name, Color top, Color bottom)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetData(
+            [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)],
+            [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            [0, 2, 1, 0, 3, 2],
+            colors: [bottom, bottom, top, top]);
+        var node = new Node(name, camera);
+        node.AddComponent<MeshRenderer>().Mesh = mesh;
+        node.GetComponent<MeshRenderer>()!.SharedMaterial = backdrop;
+        node.SetActive(false);
+        return node;
+    }
+
+    /// <summary>A round pedestal whose top is at <paramref name="y"/>.</summary>
+    public Node Pedestal(Node parent, float y, Color top, Color rim)
+    {
+        var node = Model(parent, "Pedestal", new MeshBuilder()
+            .AddCylinder(0.9f, 0.16f, rim, 28, true, Matrix4x4.CreateTranslation(0f, -0.08f, 0f))
+            .AddCylinder(0.8f, 0.02f, top, 28, true, Matrix4x4.CreateTranslation(0f, 0.01f, 0f))
+            .Build("pedestal"), new Vector3(0f, y, 0f), 1f);
+
+        // Tipped towards the camera, so its top shows.
+        node.LocalRotation = Euler.ToQuaternion(-22f, 0f, 0f);
+        return node;
+    }
+
+    /// <summary>Soft light rays fanning out behind a new item; they turn slowly.</summary>
+    public Node Rays(Node parent, Color color)
+    {
+        const int Count = 14;
+        var mesh = RayMesh(Count, color);
+        var node = new Node("Rays", parent) { LocalPosition = new Vector3(0f, 0.1f, 1.2f) };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = rays;
+        node.AddComponent(new Turntable { Axis = Vector3.UnitZ, DegreesPerSecond = 12f });
+        return node;
+    }
+
+    /// <summary>A low robot target standing on the pedestal's edge: the invader the weapons are tried on.</summary>
+    public Node Invader(Node parent, Vector3 position)
+    {
+        var b = new MeshBuilder()
+            .AddRoundedBox(new Vector3(0.42f, 0.46f, 0.3f), 0.08f, Steel, 2, At(0f, 0.5f, 0f))
+            .AddRoundedBox(new Vector3(0.36f, 0.3f, 0.3f), 0.08f, Steel, 2, At(0f, 0.92f, 0f))
+            .AddRoundedBox(new Vector3(0.3f, 0.12f, 0.05f), 0.03f, Panel, 1, At(0f, 0.94f, -0.15f))
+            .AddSphere(0.035f, Eye, 1, At(-0.07f, 0.94f, -0.18f))
+            .AddSphere(0.035f, Eye, 1, At(0.07f, 0.94f, -0.18f))
+            .AddCylinder(0.012f, 0.16f, Panel, 6, true, At(0f, 1.14f, 0f))
+            .AddSphere(0.04f, Palette.Coral, 1, At(0f, 1.23f, 0f))
+            .AddBox(new Vector3(0.12f, 0.28f, 0.14f), Panel, At(-0.11f, 0.14f, 0f))
+            .AddBox(new Vector3(0.12f, 0.28f, 0.14f), Panel, At(0.11f, 0.14f, 0f))
+            .AddBox(new Vector3(0.1f, 0.36f, 0.12f), Panel, At(-0.29f, 0.52f, 0f))
+            .AddBox(new Vector3(0.1f, 0.36f, 0.12f), Panel, At(0.29f, 0.52f, 0f));
+        return Model(parent, "Invader Skin", b.Build("stage invader"), position, 1f);
+    }
+
+    /// <summary>The same figure as bones, as a beam leaves it.</summary>
+    public Node Skeleton(Node parent, Vector3 position)
+    {
+        var b = new MeshBuilder()
+            .AddSphere(0.16f, Bone, 1, At(0f, 0.95f, 0f))
+            .AddSphere(0.035f, Color.FromHex("#1B2440"), 1, At(-0.06f, 0.97f, -0.14f))
+            .AddSphere(0.035f, Color.FromHex("#1B2440"), 1, At(0.06f, 0.97f, -0.14f))
+            .AddCylinder(0.03f, 0.5f, Bone, 6, true, At(0f, 0.55f, 0f));
+        for (int i = 0; i < 3; i++)
+        {
+            b.AddBox(new Vector3(0.34f - (i * 0.05f), 0.035f, 0.16f), Bone, At(0f, 0.72f - (i * 0.1f), 0f));
+        }
+
+        b.AddCylinder(0.025f, 0.34f, Bone, 6, true, At(-0.09f, 0.15f, 0f))
+            .AddCylinder(0.025f, 0.34f, Bone, 6, true, At(0.09f, 0.15f, 0f));
+        var node = Model(parent, "Skeleton Skin", b.Build("stage skeleton"), position, 1f);
+        node.SetActive(false);
+        return node;
+    }
+
+    /// <summary>A gun laid side-on and centred, about 1.7 units long at full size.</summary>
+    public Node Gun(Node parent, string name, ShopEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var node = new Node(name, parent);
+        float length = GunModels.MuzzleOf(entry.Style).Z + 0.3f;
+        float scale = 1.7f / length;
+        var holder = new Node("Pose", node) { LocalRotation = Euler.ToQuaternion(0f, 90f, 0f) };
+        Model(holder, "Model", GunModels.Build(entry), new Vector3(0f, 0.1f * scale, (0.15f - (length / 2f)) * scale), scale);
+        node.SetActive(false);
+        return node;
+    }
+
+    /// <summary>A scanner face-on with its antennas and a lit screen, about 1.8 units tall at full size.</summary>
+    public Node Scanner(Node parent, string name, ShopEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        const float Scale = 0.5f;
+        var node = new Node(name, parent);
+        var model = new Node("Model", node) { LocalPosition = new Vector3(0f, 0.25f, 0f), LocalScale = new Vector3(Scale) };
+        Model(model, "Body", ScannerModels.Body(entry), Vector3.Zero, 1f);
+        Model(model, "Screen", ScannerModels.Panel("stage screen", Color.FromHex("#2B3A67"), 0.02f), new Vector3(0f, 0f, -0.08f), 1f);
+        Model(model, "Scan Line", new MeshBuilder().AddBox(new Vector3(1.8f, 0.06f, 0.01f), Palette.Mint).Build("stage scan line"), new Vector3(0f, 0.1f, -0.1f), 1f);
+        if (ScannerModels.Antennas(entry) is { } antennas)
+        {
+            Model(model, "Antennas", antennas, new Vector3(0f, 0.95f, 0.1f), 1f);
+        }
+
+        node.SetActive(false);
+        return node;
+    }
+
+    private static Mesh RayMesh(int count, Color color)
+    {
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        var clear = new Color(0f, 0f, 0f, 0f);
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            float half = MathF.PI / count / 2.2f;
+            int first = positions.Count;
+            positions.Add(Vector3.Zero);
+            positions.Add(new Vector3(MathF.Sin(a - half), MathF.Cos(a - half), 0f) * 3.2f);
+            positions.Add(new Vector3(MathF.Sin(a + half), MathF.Cos(a + half), 0f) * 3.2f);
+            colors.Add(color);
+            colors.Add(clear);
+            colors.Add(clear);
+            indices.AddRange([first, first + 1, first + 2]);
+        }
+
+        var mesh = new Mesh("stage rays");
+        mesh.SetData([.. positions], [.. positions.Select(_ => -Vector3.UnitZ)], [.. indices], colors: [.. colors]);
+        return mesh;
+    }
+
+    private Node Model(Node parent, string name, Mesh mesh, Vector3 position, float scale)
+    {
+        var node = new Node(name, parent) { LocalPosition = position, LocalScale = new Vector3(scale) };
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = lit;
+        return node;
+    }
+
+    private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
+}
