@@ -43,6 +43,7 @@ public sealed class LevelFileTests : IDisposable
         var level = Read(Valid());
         Assert.Equal(Game.InvaderType.Alien, level.InvaderType);
         Assert.Equal(3f, level.AllPaths[0].Speed);
+        Assert.Equal(Crowdscan.Engine.Color.FromHex("#8FD3FF"), level.SkyTint);
         Assert.Equal(level.StartPos, level.KingPos);
         Assert.Equal("ending", level.EndingCutScene);
         Assert.Equal("SetActive", level.OnLevelCompleted[0].Operation.Name);

@@ -14,7 +14,7 @@ public sealed record LevelDefinition
 
     public required Color SkyboxColor { get; init; }
 
-    public Color SkyTint { get; init; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public required Color SkyTint { get; init; }
 
     public required Placement StartPos { get; init; }
 

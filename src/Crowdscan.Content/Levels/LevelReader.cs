@@ -60,13 +60,16 @@ public sealed class LevelReader
         }
 
         var start = ReadPlacement(root.Required("startPos"));
+        var sky = root.Required("skyboxColor").Color();
         var level = new LevelDefinition
         {
             File = file,
             Title = root.Optional("title")?.String() ?? Path.GetFileNameWithoutExtension(file),
             InvaderType = root.Required("invaderType").Enum<InvaderType>(),
-            SkyboxColor = root.Required("skyboxColor").Color(),
-            SkyTint = root.Optional("skyTint")?.Color() ?? new(0.78f, 0.78f, 0.78f, 1f),
+            SkyboxColor = sky,
+
+            // The sky shows the level's own colour unless the file tints it differently.
+            SkyTint = root.Optional("skyTint")?.Color() ?? sky,
             StartPos = start,
             KingPos = root.Optional("kingPos") is { } king ? ReadPlacement(king) : start,
             AllPaths = root.Required("AllPaths").Items().Select(ReadPath).ToList(),
