@@ -86,9 +86,12 @@ public static class GameCanvasBuilder
         tapImage.Color = Color.Clear;
         tapArea.AddComponent<Button>().OnClick.AddListener(ui.OnTapToPlay);
 
-        var pill = Ui.Box(panel, "Level Pill", Ui.Top, new Vector2(440f, 120f), new Vector2(0f, -130f), Palette.Panel, 60f);
+        // Top bar: the level centred, clear of the coin counter on the right.
+        var pill = Ui.Box(panel, "Level Pill", Ui.Top, new Vector2(340f, 116f), new Vector2(0f, -130f), Palette.Panel, 58f);
+        pill.OutlineColor = Palette.Navy.WithAlpha(0.12f);
+        pill.OutlineWidth = 5f;
         var level = pill.Node.AddComponent<UpdateLevelText>();
-        level._text = Ui.Label(pill.Node, "Level Text", "关卡 1", 72f, Palette.Navy, Ui.Centre, new Vector2(420f, 110f), Vector2.Zero);
+        level._text = Ui.Label(pill.Node, "Level Text", "关卡 1", 68f, Palette.Navy, Ui.Centre, new Vector2(320f, 106f), Vector2.Zero);
         panel.AddComponent<MenuLevelLabel>().Label = level;
 
         ui.weaponButton = Ui.Button(panel, "Weapon Button", "武器", Palette.Yellow, Palette.YellowDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 240f), ui.OnPressingWeaponButton, icons.Gun, 52f);
@@ -105,7 +108,7 @@ public static class GameCanvasBuilder
 
     private static void BuildGameplay(Node panel, UiManager ui, IconLibrary icons)
     {
-        ui.gamePlayImpostors = KillIconRow(panel, "Kill Icons", Ui.Top, new Vector2(0f, -260f), 104f, icons);
+        ui.gamePlayImpostors = KillIconRow(panel, "Kill Icons", Ui.Top, new Vector2(0f, -265f), 116f, icons);
         ui.switchToolButton = Ui.Button(panel, "Switch Tool Button", "", Palette.Yellow, Palette.YellowDark, Ui.BottomRight, new Vector2(230f, 230f), new Vector2(-170f, 200f),
             static () => Game.player?.handheldItems?.OnSwitchToolsUI(), icons.Gun);
         ui.switchToolButton.Node.SetActive(false);
@@ -119,14 +122,19 @@ public static class GameCanvasBuilder
     private static void BuildWin(Node panel, UiManager ui, IconLibrary icons)
     {
         Shade(panel);
-        var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1060f), new Vector2(0f, 40f), Palette.Panel);
-        Ui.Label(card, "Title", "胜利!", 120f, Palette.MintDark, Ui.Top, new Vector2(800f, 160f), new Vector2(0f, -130f));
+        var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1180f), new Vector2(0f, 20f), Palette.Panel);
+        var banner = Ui.Box(card, "Banner", Ui.Top, new Vector2(640f, 170f), new Vector2(0f, -20f), Palette.Mint, 56f);
+        Ui.Box(banner.Node, "Banner Edge", Ui.Bottom, new Vector2(640f, 24f), new Vector2(0f, -4f), Palette.MintDark, 12f);
+        var title = Ui.Label(banner.Node, "Title", "胜利!", 112f, Color.White, Ui.Centre, new Vector2(600f, 160f), new Vector2(0f, 4f));
+        title.OutlineColor = Palette.MintDark;
+        title.OutlineWidth = 6f;
         var level = card.AddComponent<UpdateLevelText>();
-        level._text = Ui.Label(card, "Level Text", "关卡 1", 72f, Palette.Navy, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -270f));
+        level._text = Ui.Label(card, "Level Text", "关卡 1", 68f, Palette.Navy, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -200f));
         ui.levelNoText = level;
-        Ui.Label(card, "Found", "入侵者已清除", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 120f), bold: false);
-        ui.levelCompleteImpostors = KillIconRow(card, "Result Icons", Ui.Centre, new Vector2(0f, 0f), 96f, icons);
-        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 160f), Continue);
+        BuildReward(card, icons);
+        Ui.Label(card, "Found", "入侵者已清除", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 150f), bold: false);
+        ui.levelCompleteImpostors = KillIconRow(card, "Result Icons", Ui.Centre, new Vector2(0f, 45f), 112f, icons);
+        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 140f), Continue);
         ui.nextButtonOnLevelComplete.Node.SetActive(false);
     }
 
@@ -143,9 +151,20 @@ public static class GameCanvasBuilder
         ui.levelFailAnim = animator;
     }
 
+    /// <summary>The coins the won level pays, counting up beside a coin.</summary>
+    private static void BuildReward(Node card, IconLibrary icons)
+    {
+        var pill = Ui.Box(card, "Reward", Ui.Top, new Vector2(360f, 110f), new Vector2(0f, -315f), Palette.Navy.WithAlpha(0.08f), 55f);
+        Ui.Picture(pill.Node, "Coin Icon", icons.Coin, Ui.Left, new Vector2(90f), new Vector2(65f, 0f));
+        var amount = Ui.Label(pill.Node, "Amount", "+0", 64f, Palette.YellowDark, Ui.Right, new Vector2(230f, 100f), new Vector2(-135f, 0f));
+        amount.Alignment = TextAnchor.MiddleLeft;
+        pill.Node.AddComponent<RewardCountUp>().Label = amount;
+    }
+
     /// <summary>The win screen's continuation: the main menu, the meta world's build mode or the mini worlds, by level number.</summary>
     private static void Continue()
     {
+        Game.soundManager?.PlayButtonClickSound();
         Game.BuildMeta();
         Game.ShowMiniWorlds();
     }
@@ -168,9 +187,9 @@ public static class GameCanvasBuilder
 
     private static Node CoinCounter(Node canvas, GameAssets assets)
     {
-        var pill = Ui.Box(canvas, "Coin Counter", Ui.TopRight, new Vector2(330f, 110f), new Vector2(-205f, -130f), Palette.Navy.WithAlpha(0.75f), 55f);
-        Ui.Picture(pill.Node, "Coin Icon", assets.Icons.Coin, Ui.Left, new Vector2(96f), new Vector2(40f, 0f));
-        var text = Ui.Label(pill.Node, "Coins", "0", 60f, Palette.Yellow, Ui.Right, new Vector2(220f, 100f), new Vector2(-130f, 0f));
+        var pill = Ui.Box(canvas, "Coin Counter", Ui.TopRight, new Vector2(300f, 104f), new Vector2(-185f, -130f), Palette.Navy.WithAlpha(0.75f), 52f);
+        Ui.Picture(pill.Node, "Coin Icon", assets.Icons.Coin, Ui.Left, new Vector2(92f), new Vector2(42f, 0f));
+        var text = Ui.Label(pill.Node, "Coins", "0", 60f, Palette.Yellow, Ui.Right, new Vector2(190f, 96f), new Vector2(-120f, 0f));
         text.Alignment = TextAnchor.MiddleRight;
         pill.Node.AddComponent<CurrencyUpdater>().text = text;
         var punch = pill.Node.AddComponent<TweenAnimation>();
