@@ -30,6 +30,7 @@ public sealed class AutoplayBot
     private bool mistakePlanned;
     private Imposter? scanned;
     private bool builtThisVisit;
+    private bool askedForItem;
 
     private AutoplayBot(World world, bool mistakes, int seed)
     {
@@ -78,7 +79,13 @@ public sealed class AutoplayBot
                 TapElement("Tap To Play", "play");
                 break;
             case PanelType.Win:
-                TapElement("Next Button", "continue");
+                // A completed item shows the new-item panel instead of Next: the bot asks for the item
+                // once (the ad it watches grants it) and declines if the panel is still there after that.
+                if (!TapElement("Next Button", "continue"))
+                {
+                    askedForItem = askedForItem ? !TapElement("Decline Button", "decline item") : TapElement("Get Button", "get item");
+                }
+
                 break;
             case PanelType.Fail:
                 // The retry plays the card's closing animation before it reloads: one tap is enough.
