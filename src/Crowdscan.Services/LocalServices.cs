@@ -55,14 +55,30 @@ public sealed class LocalServices : IDisposable
         Consent = new LocalConsentService(Scheduler, options.DataFolder, isOnline);
         InGameAds = new LocalInGameAdsSdk(TraceInGame);
 
-        var server = RemoteConfigServer.Load(options.RemoteConfigFile);
-        RemoteConfig = new LocalRemoteConfigService(Scheduler, server, options.FetchOutcome, isOnline, utcNow);
         Action<string> warn = message => world.Log.Write(Engine.Logging.LogLevel.Warning, message);
+        RemoteConfig = new LocalRemoteConfigService(Scheduler, LoadServer(options.RemoteConfigFile, warn), options.FetchOutcome, isOnline, utcNow);
         EventService = new LocalEventService(Scheduler, Log("event", EventFile), RemoteConfig, options.Dependencies, warn);
         Progression = new LocalProgressionService(Log("progression", ProgressionFile), Mediation);
         Metrics = new LocalMetricsService(Log("metrics", MetricsFile), warn);
         Attribution = new LocalAttributionService(Log("attribution", AttributionFile), warn);
         Review = new LocalInAppReviewService(Scheduler, options.ReviewFailure, options.ReviewRequestSeconds, isOnline);
+    }
+
+    /// <summary>
+    /// The server's values; a damaged file serves nothing, as a failed download would, so the game
+    /// keeps its in-app defaults instead of refusing to start.
+    /// </summary>
+    private static IReadOnlyDictionary<string, string> LoadServer(string? path, Action<string> warn)
+    {
+        try
+        {
+            return RemoteConfigServer.Load(path);
+        }
+        catch (RemoteConfigFileException e)
+        {
+            warn($"{e.Message}; the remote values stay at their defaults.");
+            return RemoteConfigServer.Empty;
+        }
     }
 
     public LocalServicesOptions Options { get; }

@@ -1,0 +1,173 @@
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Storage;
+
+namespace Crowdscan.EndToEnd.Tests;
+
+/// <summary>
+/// Damaged files the game reads at start: a save file is moved aside and the game carries on from
+/// the backup or from scratch; a content file is refused with its file and field named and the save
+/// left untouched; a remote configuration file leaves the remote values at the game's defaults.
+/// </summary>
+public sealed class DamagedFileTests
+{
+    private const int SavedLevel = 4;
+    private const int SavedCoins = 345;
+
+    public static TheoryData<string> SaveDamage => ["truncated", "garbage", "empty"];
+
+    /// <summary>The save holds level 4 in its backup and level 5 in the damaged file itself.</summary>
+    [Theory]
+    [MemberData(nameof(SaveDamage))]
+    public void DamagedSaveIsMovedAsideAndTheBackupPlayedOn(string damage)
+    {
+        using var scratch = new ScratchFolder("save");
+        string data = scratch.Sub("data");
+        string file = WriteSaveWithBackup(data);
+        byte[] damaged = Damage(File.ReadAllBytes(file), damage);
+        File.WriteAllBytes(file, damaged);
+
+        var run = GameRun.Headless(data, "--frames", "300");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var warnings = run.Trace.Where("log", "level", "warning").Select(e => e.Text("message") ?? "").ToList();
+        string notice = Assert.Single(warnings, w => w.Contains("damaged", StringComparison.Ordinal));
+        Assert.Contains(file, notice, StringComparison.Ordinal);
+        string movedAside = Assert.Single(Directory.GetFiles(data), f => IsMovedAside(Path.GetFileName(f)));
+        Assert.Contains(movedAside, notice, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(movedAside));
+
+        var loaded = Assert.Single(run.Trace.Where("level", "action", "loaded"));
+        Assert.Equal(SavedLevel, loaded.Number("number"));
+        var saved = run.Store;
+        Assert.Empty(saved.Messages);
+        Assert.Equal(SavedLevel, saved.Int("CurrentLevel"));
+        Assert.Equal(SavedCoins, saved.Int("PlayerCoins"));
+    }
+
+    [Fact]
+    public void DamagedSaveWithoutBackupStartsAFreshGame()
+    {
+        using var scratch = new ScratchFolder("save-nobackup");
+        string data = scratch.Sub("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, PreferenceStore.FileName), Damage([], "garbage"));
+
+        var run = GameRun.Headless(data, "--frames", "300");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.Trace.ErrorLines);
+        Assert.Contains(run.Trace.Where("log", "level", "warning"), e => e.Text("message")!.Contains("damaged", StringComparison.Ordinal));
+        Assert.Equal(0, Assert.Single(run.Trace.Where("level", "action", "loaded")).Number("number"));
+        Assert.Empty(run.Store.Messages);
+    }
+
+    public static TheoryData<string, string, string, string> ContentDamage => new()
+    {
+        { "levels/02-market-square.json", "\"levelReward\": 150", "\"levelReward\": \"lots\"", "levelReward" },
+        { "levels/02-market-square.json", "\"AllPaths\"", "\"AllPath\"", "AllPath" },
+        { "shop/weapons.json", "\"price\": ", "\"price\": \"free\", \"was\": ", "price" },
+        { "zones/01-old-town.json", "\"coinsToProgressRatio\": 0.01", "\"coinsToProgressRatio\": \"fast\"", "coinsToProgressRatio" },
+        { "levels/01-main-street.json", "", "", "not valid JSON" },
+    };
+
+    /// <summary>An empty search text means: cut the file in half.</summary>
+    [Theory]
+    [MemberData(nameof(ContentDamage))]
+    public void DamagedContentIsRefusedNamingFileAndField(string relativePath, string find, string replace, string expected)
+    {
+        using var scratch = new ScratchFolder("content");
+        CopyDirectory(Path.Combine(GameRun.RepositoryRoot, "content"), scratch.Sub("content"));
+        string target = Path.Combine(scratch.Sub("content"), relativePath);
+        string text = File.ReadAllText(target);
+        if (find.Length == 0)
+        {
+            File.WriteAllText(target, text[..(text.Length / 2)]);
+        }
+        else
+        {
+            Assert.Contains(find, text, StringComparison.Ordinal);
+            File.WriteAllText(target, ReplaceFirst(text, find, replace));
+        }
+
+        string data = scratch.Sub("data");
+        string save = WriteSaveWithBackup(data);
+        byte[] before = File.ReadAllBytes(save);
+
+        var run = GameRun.HeadlessFrom(scratch.Path, data, "--frames", "300");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        string message = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(target, message, StringComparison.Ordinal);
+        Assert.Contains(expected, message, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(save));
+    }
+
+    public static TheoryData<string> RemoteDamage => ["{\"showBanner\": tr", "[true, false]", "{\"showBanner\": {\"on\": false}}", ""];
+
+    /// <summary>A damaged file plays exactly like no file: the same ads at the same frames.</summary>
+    [Theory]
+    [MemberData(nameof(RemoteDamage))]
+    public void DamagedRemoteConfigurationLeavesTheDefaults(string content)
+    {
+        using var scratch = new ScratchFolder("remote");
+        string file = scratch.Sub("remote.json");
+        File.WriteAllText(file, content);
+
+        var damaged = GameRun.Headless(scratch.Sub("damaged"), "--frames", "900", "--autoplay", "--remote-config", file);
+        var none = GameRun.Headless(scratch.Sub("none"), "--frames", "900", "--autoplay");
+
+        Assert.True(damaged.ExitCode == 0, damaged.ToString());
+        var warning = Assert.Single(damaged.Trace.Where("log", "level", "warning"));
+        Assert.Contains(file, warning.Text("message"), StringComparison.Ordinal);
+        Assert.Empty(damaged.Trace.ErrorLines);
+        Assert.Equal(AdLines(none.Trace), AdLines(damaged.Trace));
+        Assert.NotEmpty(AdLines(none.Trace));
+    }
+
+    private static bool IsMovedAside(string name) =>
+        name.StartsWith(PreferenceStore.FileName + ".", StringComparison.Ordinal) && name != PreferenceStore.FileName + ".bak";
+
+    private static List<string> AdLines(TraceLog trace) => [.. trace.Of("ad").Select(e => $"{e.Frame} {e}")];
+
+    /// <summary>A save as a flush leaves it: the file holds level 5, its backup level 4, both with the coins.</summary>
+    private static string WriteSaveWithBackup(string data)
+    {
+        Directory.CreateDirectory(data);
+        string file = Path.Combine(data, PreferenceStore.FileName);
+        var store = PreferenceStore.Open(file, new LogSink());
+        store.SetInt("PlayerCoins", SavedCoins);
+        store.SetInt("CurrentLevel", SavedLevel);
+        store.Flush();
+        store.SetInt("CurrentLevel", SavedLevel + 1);
+        store.Flush();
+        return file;
+    }
+
+    private static byte[] Damage(byte[] file, string damage) => damage switch
+    {
+        "truncated" => file[..(file.Length / 2)],
+        "garbage" => [.. Enumerable.Range(0, 300).Select(i => (byte)((i * 73) + 11))],
+        "empty" => [],
+        _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
+    };
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        return string.Concat(text.AsSpan(0, at), replace, text.AsSpan(at + find.Length));
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+
+namespace Crowdscan.EndToEnd.Tests;
+
+/// <summary>
+/// One run of the built game as a child process, in a data folder of its own: what it printed, how
+/// it ended, and the files it left (trace, saved store, analytics, log).
+/// </summary>
+public sealed class GameRun
+{
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(4);
+
+    private GameRun(string dataFolder, int exitCode, string output, string error, TimeSpan elapsed)
+    {
+        DataFolder = dataFolder;
+        ExitCode = exitCode;
+        Output = output;
+        Error = error;
+        Elapsed = elapsed;
+    }
+
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "crowdscan.dll");
+
+    public static bool HasVirtualDisplay => FindOnPath("xvfb-run") is not null;
+
+    public string DataFolder { get; }
+
+    public int ExitCode { get; }
+
+    public string Output { get; }
+
+    public string Error { get; }
+
+    public TimeSpan Elapsed { get; }
+
+    public string TracePath => TracePathIn(DataFolder);
+
+    public TraceLog Trace => TraceLog.Read(TracePath);
+
+    public SavedStore Store => SavedStore.Open(DataFolder);
+
+    public AnalyticsFiles Analytics => AnalyticsFiles.Read(DataFolder);
+
+    public string LogText => File.Exists(Path.Combine(DataFolder, "crowdscan.log")) ? File.ReadAllText(Path.Combine(DataFolder, "crowdscan.log")) : "";
+
+    public static string TracePathIn(string dataFolder) => Path.Combine(dataFolder, "trace.jsonl");
+
+    /// <summary>Runs the game headless in <paramref name="dataFolder"/> with a trace there; <paramref name="args"/> adds the rest.</summary>
+    public static GameRun Headless(string dataFolder, params string[] args) =>
+        Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+
+    /// <summary>Runs the game headless from another working directory (where it looks for its content first).</summary>
+    public static GameRun HeadlessFrom(string workingDirectory, string dataFolder, params string[] args) =>
+        Run(dataFolder, workingDirectory, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+
+    /// <summary>Runs the game in a window on a virtual display.</summary>
+    public static GameRun InWindow(string dataFolder, params string[] args) =>
+        Run(dataFolder, workingDirectory: null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+
+    /// <summary>Starts a headless run without waiting, for a test that stops it from outside.</summary>
+    public static Process StartHeadless(string dataFolder, params string[] args)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var info = Describe(null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+        info.RedirectStandardOutput = false;
+        info.RedirectStandardError = false;
+        return Process.Start(info)!;
+    }
+
+    private static GameRun Run(string dataFolder, string? workingDirectory, string[] command)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(Describe(workingDirectory, command))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(DefaultTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{string.Join(' ', command)} did not finish in {DefaultTimeout.TotalMinutes} minutes.");
+        }
+
+        return new GameRun(dataFolder, process.ExitCode, output.Result, error.Result, clock.Elapsed);
+    }
+
+    private static ProcessStartInfo Describe(string? workingDirectory, string[] command)
+    {
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? RepositoryRoot,
+        };
+        foreach (string arg in command.AsSpan(1))
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        // The runs must not depend on whoever runs the tests.
+        info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        return info;
+    }
+
+    /// <summary>The checkout the tests were built from: where the shipped content is found.</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Crowdscan.slnx")))
+                {
+                    return dir.FullName;
+                }
+            }
+
+            throw new InvalidOperationException("The tests do not run from a checkout of the game.");
+        }
+    }
+
+    public override string ToString() => $"exit {ExitCode} after {Elapsed.TotalSeconds:0.0} s\nstdout:\n{Output}\nstderr:\n{Error}";
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+}
