@@ -5,7 +5,7 @@ using static Crowdscan.Content.PlaceShape;
 
 namespace Crowdscan.Content;
 
-/// <summary>Station props: platforms with their safety edges, canopies on pillars, track and trains. Lengths run along z.</summary>
+/// <summary>Station props: platforms with their safety edges, canopies on pillars along both edges, track and trains. Lengths run along z.</summary>
 internal static class StationShapes
 {
     private static readonly Color SafetyYellow = Color.FromHex("#FFC93C");
@@ -34,8 +34,12 @@ internal static class StationShapes
         for (int i = 0; i <= bays; i++)
         {
             float z = (-s.Z / 2f) + (i * bay);
-            b.AddCylinder(0.14f, s.Y, Steel, 8, true, At(0f, s.Y / 2f, z))
-                .AddBox(new(s.X, 0.16f, 0.2f), Steel, At(0f, s.Y - 0.1f, z));
+            foreach (float side in new[] { -1f, 1f })
+            {
+                b.AddCylinder(0.14f, s.Y, Steel, 8, true, At(side * ((s.X / 2f) - 0.4f), s.Y / 2f, z));
+            }
+
+            b.AddBox(new(s.X, 0.16f, 0.2f), Steel, At(0f, s.Y - 0.1f, z));
         }
 
         // A shallow roof that falls to both edges, with a lit strip under its ridge.
