@@ -27,7 +27,7 @@ public static class ItemPictures
         var locked = Paint(entry.ItemName + "-locked", p =>
         {
             draw(p, entry, static c => Silhouette.WithAlpha(Silhouette.A * c.A));
-            DrawPadlock(p, new Vector2(128f, 132f));
+            DrawPadlock(p, new Vector2(190f, 190f));
         });
         return (locked, unlocked);
     }

@@ -21,6 +21,7 @@ public sealed class NewItemPanel : Component
 
     protected override void OnEnabled()
     {
+        SetInteractable(true);
         Stage?.SetActive(true);
         Shade?.SetActive(false);
     }
@@ -34,6 +35,9 @@ public sealed class NewItemPanel : Component
     /// <summary>The decline control: the panel goes back without an item.</summary>
     public void Decline() => Node.GetComponent<Animator>()?.SetTrigger("Back");
 
+    /// <summary>The start of the panel's way back: its controls take no more taps, so the item is not asked for twice.</summary>
+    public void Leaving() => SetInteractable(false);
+
     /// <summary>The end of the panel's way back.</summary>
     public void Continue()
     {
@@ -45,5 +49,13 @@ public sealed class NewItemPanel : Component
         }
 
         Next?.OnClick.Invoke();
+    }
+
+    private void SetInteractable(bool interactable)
+    {
+        if (Node.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = interactable;
+        }
     }
 }

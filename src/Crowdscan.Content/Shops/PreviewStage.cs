@@ -18,9 +18,9 @@ public sealed class PreviewStage : Component
 
     public Node? Backdrop { get; set; }
 
-    public float Depth { get; set; } = 3f;
+    public float Depth { get; set; } = 1.6f;
 
-    public float BackdropDepth { get; set; } = 4.5f;
+    public float BackdropDepth { get; set; } = 2.3f;
 
     public float ContentHeight { get; set; } = 2f;
 

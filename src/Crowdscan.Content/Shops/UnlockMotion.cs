@@ -25,7 +25,7 @@ public static class UnlockMotion
         var controller = new AnimatorController("new item").AddTrigger("Back");
         var open = controller.AddState("Open", PanelMotion.Open, length: 0.35f, loop: false);
         var back = controller.AddState("Back", PanelMotion.Close, length: 0.25f, loop: false);
-        back.AddEvent(1f, "Continue");
+        back.AddEvent(0f, "Leaving").AddEvent(1f, "Continue");
         open.AddTransition(back).WhenTrigger("Back");
         controller.DefaultState = open;
         return controller;
