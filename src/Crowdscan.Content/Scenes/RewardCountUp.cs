@@ -9,7 +9,8 @@ namespace Crowdscan.Content;
 /// <summary>The win card's reward line: counts up from 0 to the won level's reward each time the card opens.</summary>
 public sealed class RewardCountUp : Component
 {
-    private Tween counting;
+    private float elapsed;
+    private int reward;
 
     public Text? Label { get; set; }
 
@@ -19,13 +20,22 @@ public sealed class RewardCountUp : Component
 
     protected override void OnEnabled()
     {
-        int reward = GameManager.instance?.levelManager?.currentLevel?.levelReward ?? 0;
+        reward = GameManager.instance?.levelManager?.currentLevel?.levelReward ?? 0;
+        elapsed = 0f;
         Show(0);
-        int shown = 0;
-        counting = Tweens.To(() => shown, v => Show(shown = v), reward, Seconds).SetDelay(Delay).SetEase(Ease.OutCubic).SetTarget(Node);
     }
 
-    protected override void OnDisabled() => counting.Kill();
+    protected override void OnFrame()
+    {
+        if (elapsed >= Delay + Seconds)
+        {
+            return;
+        }
+
+        elapsed += Time.DeltaTime;
+        float t = Math.Clamp((elapsed - Delay) / Seconds, 0f, 1f);
+        Show((int)MathF.Round(reward * EaseFunctions.Evaluate(Ease.OutCubic, t)));
+    }
 
     private void Show(int value)
     {
