@@ -30,7 +30,8 @@ public static class PlayerTools
         var hands = player.itemsContainer ?? throw new InvalidOperationException("The player needs its hands node before its tools are built.");
         player.Node.Layer = PlayLayers.Player;
 
-        var holder = player.Node.AddComponent<HandheldItems>();
+        // The holder lives on the hands, so hiding them (as the king's ending does) puts every tool away.
+        var holder = hands.AddComponent<HandheldItems>();
         player.handheldItems = holder;
 
         var gunHeld = Pose(hands, "GunHeld", GunHeld, new Vector3(28f, -6f, 0f));

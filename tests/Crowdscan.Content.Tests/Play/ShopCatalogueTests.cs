@@ -67,15 +67,17 @@ public sealed class ShopCatalogueTests : IDisposable
         host.Step();
         var game = GameManager.instance!;
         var tools = game.player!.handheldItems!;
+
+        // The tools live in the hands, which come out when the first walk ends; they build their lists then.
+        Assert.Empty(tools.weapons);
+        game.StartGame();
+        Assert.True(host.RunUntil(() => game.player.isMoving, 1f));
+        Assert.True(host.RunUntil(() => !game.player.isMoving, 10f));
+        host.Step();
         Assert.Equal(game.weaponShop!.shopItems.Length, tools.weapons.Count);
         Assert.All(tools.weapons, w => Assert.IsType<Gun>(w));
         Assert.Same(tools.weapons[0], tools.currentWeapon);
-
-        // The scanner lives in the hands, which come out with play; it builds its models then.
-        Assert.Empty(tools.currentScanner!.scanners);
-        game.StartGame();
-        host.Step();
-        Assert.Equal(game.scannerShop!.shopItems.Length, tools.currentScanner.scanners.Count);
+        Assert.Equal(game.scannerShop!.shopItems.Length, tools.currentScanner!.scanners.Count);
         Assert.True(tools.currentScanner.scanners[0].ActiveSelf);
         Assert.All(tools.currentScanner.scanners.Skip(1), s => Assert.False(s.ActiveSelf));
 

@@ -102,6 +102,7 @@ public sealed class DeathTimelineTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(4, 0, 9), game.Player.Node.Position) < 1e-4f);
         Assert.Equal(30f, game.Player.Node.EulerAngles.Y, 0.01f);
         Assert.False(game.Player.handheldItems!.Node.ActiveSelf);
+        Assert.True(game.Player.Node.ActiveSelf);
 
         RunTo(9.5f - (2 * PlayWorld.Frame), start);
         Assert.False(game.DialoguePanel.ActiveSelf);

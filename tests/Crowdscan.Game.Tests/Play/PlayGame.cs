@@ -20,7 +20,7 @@ internal sealed class PlayGame : IDisposable
             Player = playerNode.AddComponent<Player>();
             Hands = new Node("Hands", playerNode);
             Player.itemsContainer = Hands;
-            Player.handheldItems = playerNode.AddComponent<HandheldItems>();
+            Player.handheldItems = Hands.AddComponent<HandheldItems>();
 
             var managers = new Node("Game");
             LevelManager = managers.AddComponent<LevelManager>();
