@@ -30,6 +30,7 @@ public sealed class LocalServices : IDisposable
 
     private readonly World world;
     private readonly List<AnalyticsLog> logs = [];
+    private readonly Func<Engine.Input.PointerState, Engine.Input.PointerState?> overlay;
 
     public LocalServices(World world, LocalServicesOptions options)
     {
@@ -62,6 +63,11 @@ public sealed class LocalServices : IDisposable
         Metrics = new LocalMetricsService(Log("metrics", MetricsFile), warn);
         Attribution = new LocalAttributionService(Log("attribution", AttributionFile), warn);
         Review = new LocalInAppReviewService(Scheduler, options.ReviewFailure, options.ReviewRequestSeconds, isOnline);
+
+        // Every pointer, whoever reports it (window, script, bot, test), meets the services' screens first.
+        Pointer = new PointerGate(Press, () => IsModalShowing);
+        overlay = Pointer.Filter;
+        world.Input.Overlay = overlay;
     }
 
     /// <summary>
@@ -82,6 +88,9 @@ public sealed class LocalServices : IDisposable
     }
 
     public LocalServicesOptions Options { get; }
+
+    /// <summary>Stands between the reported pointer and the game.</summary>
+    public PointerGate Pointer { get; }
 
     public ServiceScheduler Scheduler { get; }
 
@@ -168,6 +177,11 @@ public sealed class LocalServices : IDisposable
 
     public void Dispose()
     {
+        if (world.Input.Overlay == overlay)
+        {
+            world.Input.Overlay = null;
+        }
+
         foreach (var log in logs)
         {
             log.Dispose();

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
-using Crowdscan.Engine.Input;
 using Crowdscan.Engine.Storage;
 using Crowdscan.Services;
 using Crowdscan.Services.Ads;
@@ -10,8 +9,7 @@ using Crowdscan.Services.Scheduling;
 namespace Crowdscan.Desktop.Ads;
 
 /// <summary>
-/// The host's side of the local services: it makes them for a run, finds them again in the world,
-/// keeps the services' modals (ads, consent form, review dialog) between the player and the game, and
+/// The host's side of the local services: it makes them for a run, finds them again in the world, and
 /// opens the pages the game asks for: in the browser in window runs, only into the trace headless.
 /// </summary>
 public static class ServiceHost
@@ -48,25 +46,6 @@ public static class ServiceHost
         }
 
         return null;
-    }
-
-    /// <summary>
-    /// Gives a press to the services first: while one of their modals is up the game sees no pointer
-    /// at all, and a press on a placed ad does not reach the game either.
-    /// </summary>
-    public static PointerState Filter(World world, PointerState pointer)
-    {
-        if (Find(world) is not { } services)
-        {
-            return pointer;
-        }
-
-        if (pointer.WentDown && services.Press(pointer.Position))
-        {
-            return default;
-        }
-
-        return services.IsModalShowing ? default : pointer;
     }
 
     private static void OpenUrl(World world, string url, bool headless)

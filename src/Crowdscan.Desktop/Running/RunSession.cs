@@ -107,8 +107,7 @@ public sealed class RunSession : IDisposable
         // The autoplay bot reports its own pointer after each frame.
         if (!Options.Autoplay)
         {
-            pointer = Ads.ServiceHost.Filter(World, pointer);
-        World.Input.Report(pointer, touches);
+            World.Input.Report(pointer, touches);
         }
 
         World.Step(deltaSeconds);

@@ -16,6 +16,13 @@ public sealed class InputState
 
     public int TouchCount => touches.Count;
 
+    /// <summary>
+    /// Something drawn over the game that sees each frame's reported pointer first, whoever reported it
+    /// (a consent form, a full-screen ad). It answers null to leave the pointer to the game, or the
+    /// pointer the game gets instead; the game then gets no touches either.
+    /// </summary>
+    public Func<PointerState, PointerState?>? Overlay { get; set; }
+
     /// <summary>Raised when a frame samples its input, with the pointer of that frame.</summary>
     public event Action<PointerState>? Sampled;
 
@@ -32,9 +39,13 @@ public sealed class InputState
 
     internal void Sample()
     {
-        Pointer = next;
+        PointerState? taken = Overlay?.Invoke(next);
+        Pointer = taken ?? next;
         touches.Clear();
-        touches.AddRange(nextTouches);
+        if (taken is null)
+        {
+            touches.AddRange(nextTouches);
+        }
 
         // Edges last one frame; a held pointer stays held until reported otherwise.
         next = next with { WentDown = false, WentUp = false };

@@ -21,6 +21,9 @@ public sealed class ShopScreenTests : IDisposable
         Directory.CreateDirectory(folder);
         string remote = Path.Combine(folder, "remote.json");
         File.WriteAllText(remote, "{\"showAppOpen\": false, \"adFrequancy\": 1000}");
+
+        // A returning player: the consent form was answered in an earlier run, so it does not cover the shops.
+        File.WriteAllText(Path.Combine(folder, Crowdscan.Services.Ads.Consent.LocalConsentService.FileName), "consent");
         services = new LocalServices(host.World, new LocalServicesOptions { DataFolder = folder, RemoteConfigFile = remote, Ads = new AdServeSettings { LoadLatencySeconds = 0.5 } });
     }
 

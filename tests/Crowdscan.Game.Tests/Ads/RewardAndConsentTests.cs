@@ -1,5 +1,8 @@
+using System.Numerics;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Input;
 using Crowdscan.Engine.Logging;
+using Crowdscan.Services;
 using Crowdscan.Services.Ads;
 using Crowdscan.Services.Ads.Consent;
 
@@ -75,6 +78,39 @@ public sealed class RewardAndConsentTests
     }
 
     [Fact]
+    public void While_the_consent_form_shows_the_game_gets_no_pointer_and_only_its_buttons_answer()
+    {
+        using var f = new AdsFixture();
+        new Node("Consent").AddComponent<UmpManager>().consentService = f.Services.Consent;
+        var game = new Node("Probe").AddComponent<PointerProbe>();
+        var screen = f.Host.World.Screen;
+        var field = new Vector2(screen.Width * 0.5f, screen.Height * 0.95f);
+
+        // A drag in progress when the form comes up ends there, for the game.
+        f.Host.Press(field);
+        f.Host.Step();
+        Assert.True(f.Host.RunUntil(() => f.Services.Consent.ShowingForm is not null, 2f));
+        f.Host.Step();
+        Assert.Equal((1, 1), (game.Downs, game.Ups));
+        f.Host.Release();
+        f.Host.Step();
+        int held = game.HeldFrames;
+
+        // Taps beside the buttons reach neither the game nor the form.
+        f.Host.Tap(field);
+        f.Host.Tap(ModalLayout.Panel(screen).Center);
+        Assert.NotNull(f.Services.Consent.ShowingForm);
+
+        f.Host.Tap(ModalLayout.Button(screen, 0).Center);
+        Assert.Equal(false, f.Services.Consent.Answer);
+        Assert.Null(f.Services.Consent.ShowingForm);
+        Assert.Equal((1, 1, held), (game.Downs, game.Ups, game.HeldFrames));
+
+        f.Host.Tap(field);
+        Assert.Equal((2, 2), (game.Downs, game.Ups));
+    }
+
+    [Fact]
     public void An_offline_consent_update_is_logged_as_an_error()
     {
         using var f = new AdsFixture(online: false);
@@ -112,6 +148,23 @@ public sealed class RewardAndConsentTests
         game.scannerShop = scanners;
         GameManager.instance = game;
         return (weapons, scanners);
+    }
+
+    /// <summary>What the game's own per-frame code sees of the pointer.</summary>
+    private sealed class PointerProbe : Component
+    {
+        public int Downs { get; private set; }
+
+        public int Ups { get; private set; }
+
+        public int HeldFrames { get; private set; }
+
+        protected override void OnFrame()
+        {
+            Downs += Input.PointerWentDown ? 1 : 0;
+            Ups += Input.PointerWentUp ? 1 : 0;
+            HeldFrames += Input.PointerHeld && !Input.PointerWentDown ? 1 : 0;
+        }
     }
 
     private sealed class RecordingShop : ShopManager
