@@ -160,10 +160,19 @@ public sealed class MetaFlowTests : IDisposable
         var game = StartGame();
         game.levelManager!.Win();
         var next = game.uiManager!.nextButtonOnLevelComplete!;
-        Assert.True(host.RunUntil(() => next.Node.ActiveInHierarchy, 15f));
+
+        // A win that completes its item offers the new-item panel instead of Next; declining it continues the same way.
+        var newItem = game.unlockingPercentageSystem!.NewItemUnlockPanel!;
+        Assert.True(host.RunUntil(() => next.Node.ActiveInHierarchy || newItem.ActiveInHierarchy, 15f));
         host.Step();
-        host.Tap(host.World.Ui.FindElementScreenCenter("Next Button")!.Value);
+        bool declined = newItem.ActiveInHierarchy;
+        host.Tap(host.World.Ui.FindElementScreenCenter(declined ? "Decline Button" : "Next Button")!.Value);
         host.Step();
+        if (declined)
+        {
+            host.RunFor(0.3f);
+        }
+
         return game;
     }
 }
