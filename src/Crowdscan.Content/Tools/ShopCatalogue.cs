@@ -10,6 +10,12 @@ public sealed class ShopCatalogue
     public static readonly string[] GunStyles = ["pistol", "ray", "rifle", "cannon", "blaster", "retro"];
     public static readonly string[] ScannerStyles = ["square", "round", "wide"];
 
+    /// <summary>
+    /// The longest item name whose rewarded-ad event ("rv_complete_item_unlock_" and the name) is still
+    /// an event name the analytics event service accepts (40 characters).
+    /// </summary>
+    public const int MaxItemNameLength = 16;
+
     private ShopCatalogue(IReadOnlyList<ShopEntry> weapons, IReadOnlyList<ShopEntry> scanners)
     {
         Weapons = weapons;
@@ -70,6 +76,11 @@ public sealed class ShopCatalogue
             var names = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < entries.Count; i++)
             {
+                if (!IsPlacementSafe(entries[i].ItemName))
+                {
+                    throw items[i].Required("itemName").Error($"\"{entries[i].ItemName}\" must be 1 to {MaxItemNameLength} letters, digits or underscores, since it names the item's rewarded ads in analytics");
+                }
+
                 if (!names.Add(entries[i].ItemName))
                 {
                     throw items[i].Required("itemName").Error($"\"{entries[i].ItemName}\" is already the name of another item of this shop");
@@ -79,6 +90,9 @@ public sealed class ShopCatalogue
             return entries;
         }
     }
+
+    private static bool IsPlacementSafe(string name) =>
+        name.Length is >= 1 and <= MaxItemNameLength && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     private static ShopEntry ReadEntry(JsonField item, string[] styles, bool isWeapon)
     {

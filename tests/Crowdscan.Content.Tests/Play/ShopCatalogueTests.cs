@@ -32,6 +32,8 @@ public sealed class ShopCatalogueTests : IDisposable
     [InlineData("style", "\"laser\"", "weapons.json: field 'items[0].style': must be one of")]
     [InlineData("beamColor", "\"green\"", "weapons.json: field 'items[0].beamColor': \"green\" is not a colour")]
     [InlineData("currency", "\"Gems\"", "weapons.json: field 'items[0].currency': unknown value \"Gems\"")]
+    [InlineData("itemName", "\"Ray Gun\"", "weapons.json: field 'items[0].itemName': \"Ray Gun\" must be 1 to 16 letters, digits or underscores")]
+    [InlineData("itemName", "\"Seventeen_Letters\"", "weapons.json: field 'items[0].itemName': \"Seventeen_Letters\" must be 1 to 16")]
     public void A_bad_item_is_refused_with_the_file_the_field_and_the_problem(string field, string value, string message)
     {
         var weapons = Catalogue(Gun("A"), Gun("B", price: 1));
