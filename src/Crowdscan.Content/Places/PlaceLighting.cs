@@ -6,15 +6,15 @@ namespace Crowdscan.Content;
 
 /// <summary>
 /// The light of a place while its level is live: sun colour, strength and direction, and the ambient
-/// light. When the level goes, the light it found comes back, unless a newer level has set its own.
+/// light. When the last lit level goes (unloaded, or replaced by a level without light of its own),
+/// the scene's own light comes back.
 /// </summary>
 public sealed class PlaceLighting : Component
 {
-    private Light? found;
-    private Light applied;
-
     public static readonly Color DefaultAmbient = new(0.55f, 0.62f, 0.75f);
     public static readonly Color DefaultSun = Color.FromHex("#FFF2DC");
+
+    private Light sceneLight;
 
     public Color Ambient { get; set; } = DefaultAmbient;
 
@@ -28,26 +28,26 @@ public sealed class PlaceLighting : Component
     protected override void OnEnabled()
     {
         var render = World.Render;
-        found = Light.Of(render);
-        applied = new Light(Ambient, Sun, Intensity, Direction is { } d ? Vector3.Normalize(d) : render.LightDirection);
-        applied.ApplyTo(render);
+
+        // A level loaded while the previous one is still being torn down inherits the scene's light from it.
+        sceneLight = Others().FirstOrDefault()?.sceneLight ?? Light.Of(render);
+        new Light(Ambient, Sun, Intensity, Direction is { } d ? Vector3.Normalize(d) : sceneLight.Direction).ApplyTo(render);
     }
 
     protected override void OnDisabled()
     {
-        // A level that was loaded while this one was still being torn down keeps its own light.
-        if (found is { } previous && Light.Of(World.Render) == applied)
+        if (!Others().Any())
         {
-            previous.ApplyTo(World.Render);
+            sceneLight.ApplyTo(World.Render);
         }
-
-        found = null;
     }
+
+    private IEnumerable<PlaceLighting> Others() =>
+        World.Nodes.FindObjectsOfType<PlaceLighting>().Where(o => !ReferenceEquals(o, this) && o.IsActiveAndEnabled && !o.IsDestroyed);
 
     private readonly record struct Light(Color Ambient, Color Sun, float Intensity, Vector3 Direction)
     {
-        public static Light Of(RenderSettings render) =>
-            new(render.AmbientColor, render.LightColor, render.LightIntensity, render.LightDirection);
+        public static Light Of(RenderSettings render) => new(render.AmbientColor, render.LightColor, render.LightIntensity, render.LightDirection);
 
         public void ApplyTo(RenderSettings render)
         {

@@ -5,19 +5,19 @@ using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Levels;
 
-/// <summary>The game scene built from the shipped content, started at a chosen level, with its trace captured.</summary>
+/// <summary>The game scene built from the shipped (or a fixture's) content, started at a chosen level, with its trace captured.</summary>
 internal sealed class ShippedGame : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public ShippedGame(int levelNumber, bool tutorialDone = true)
+    public ShippedGame(int levelNumber, bool tutorialDone = true, string? contentDirectory = null)
     {
         GameStatics.Reset();
         Host = new HeadlessHost(60);
         Host.World.Trace.AddListener(Trace.Add);
         Host.Prefs.SetInt("CurrentLevel", levelNumber);
         Host.Prefs.SetInt(TutorialManager.TutorialKey, tutorialDone ? 1 : 0);
-        GameBootstrap.Install(Host.World, new GameOptions { ContentDirectory = ContentDirectory });
+        GameBootstrap.Install(Host.World, new GameOptions { ContentDirectory = contentDirectory ?? ContentDirectory });
         Host.LoadScene(GameBootstrap.GameScene);
         Host.Step();
     }
