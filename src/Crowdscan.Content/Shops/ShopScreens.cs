@@ -11,7 +11,7 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class ShopScreens
 {
-    private static readonly Vector3 InvaderSpot = new(1.05f, -0.62f, 0.45f);
+    private static readonly Vector3 InvaderSpot = new(1.2f, -0.62f, 0.75f);
 
     public static void Build(GameManager game, Camera camera, GameAssets assets, ShopCatalogue catalogue)
     {
