@@ -9,8 +9,8 @@ using Crowdscan.Services.Review;
 namespace Crowdscan.Content;
 
 /// <summary>
-/// The rating prompt on its own canvas: a card with five star buttons (an outline with the lit star
-/// inside), the breathing star row, a pointing hand over the fifth star and a "later" control.
+/// The rating prompt on its own canvas: a card with five star buttons (an empty star that lights up
+/// when rated), the breathing star row, a pointing hand at the fifth star and a "later" control.
 /// </summary>
 public static class RatingPanelBuilder
 {
@@ -39,6 +39,7 @@ public static class RatingPanelBuilder
         {
             int count = i + 1;
             var slot = Ui.Picture(row, "Star Button " + count, icons.EmptyStar, Ui.Left, new Vector2(150f), new Vector2(80f + (i * 160f), 0f));
+            slot.RaycastTarget = true;
             slot.Node.AddComponent<Button>().OnClick.AddListener(() => rate.Rate(count));
             var lit = Ui.Picture(slot.Node, "Star", icons.Star, Ui.Centre, new Vector2(150f), Vector2.Zero);
             lit.RaycastTarget = false;

@@ -32,7 +32,7 @@ public class RateUs : Component
     private IReviewClient? reviewClient;
     private ReviewInfo? reviewInfo;
 
-    /// <summary>The main menu's control: a fresh prompt with every star lit and tappable.</summary>
+    /// <summary>The main menu's control: a fresh prompt with every star empty and tappable.</summary>
     [SceneOperation]
     public void ShowPanel()
     {
@@ -44,7 +44,7 @@ public class RateUs : Component
         Pointer?.SetActive(true);
         foreach (var star in Stars)
         {
-            star.SetActive(true);
+            star.SetActive(false);
             if (star.GetComponentInParent<Button>() is { } button)
             {
                 button.Interactable = true;
