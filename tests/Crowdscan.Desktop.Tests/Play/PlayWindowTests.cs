@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Crowdscan.Desktop.Tests.Play;
+
+/// <summary>
+/// The first level played by the bot in a real window, checked on screenshots taken along the way:
+/// the robot's glowing eyes appear only through the scanner's screen, the beam runs from the gun to
+/// the robot, and the robot flickers outlined. Screenshot times and the bot's actions are both real
+/// time, so each check picks the screenshots taken in its moment from the trace.
+/// </summary>
+public sealed class PlayWindowTests : IDisposable
+{
+    private const int TopBar = 260;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-play-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void The_scanner_reveals_the_robot_the_beam_hits_it_and_it_flickers_outlined()
+    {
+        string trace = Path.Combine(folder, "trace.jsonl");
+        var times = Enumerable.Range(0, 40).Select(i => 5.0 + (i * 0.2)).ToList();
+        var args = new List<string> { "--autoplay", "--ad-fill", "0", "--seconds", "13.5", "--data-dir", Path.Combine(folder, "data"), "--trace", trace };
+        foreach (double t in times)
+        {
+            args.Add("--screenshot-at");
+            args.Add(string.Create(CultureInfo.InvariantCulture, $"{t:0.0}={Shot(t)}"));
+        }
+
+        var run = GameProcess.RunInWindow([.. args]);
+        Assert.True(run.ExitCode == 0, run.Error);
+
+        var bot = File.ReadLines(trace).Select(static l => JsonDocument.Parse(l).RootElement).Where(static e => e.GetProperty("ev").GetString() == "bot").ToList();
+        var scan = bot.First(e => e.GetProperty("action").GetString() == "scan");
+        var switched = bot.First(e => e.GetProperty("action").GetString() == "switch");
+        var shoot = bot.First(e => e.GetProperty("action").GetString() == "shoot");
+        double scanAt = scan.GetProperty("rt").GetDouble(), switchAt = switched.GetProperty("rt").GetDouble(), shootAt = shoot.GetProperty("rt").GetDouble();
+        var target = ToImage(shoot);
+
+        // Before any scan the crowd shows no glowing eyes; held over the robot, the scanner shows them.
+        var before = times.Where(t => t < scanAt - 0.1).Select(Load).ToList();
+        Assert.NotEmpty(before);
+        Assert.All(before, image => Assert.True(Count(image, 0, TopBar, 540, 960, IsRobotEye) < 3, "glowing eyes seen without the scanner"));
+        var scanning = times.Where(t => t > scanAt + 0.9 && t < switchAt - 0.05).Select(Load).ToList();
+        Assert.NotEmpty(scanning);
+        Assert.Contains(scanning, image => Count(image, target.X - 90, target.Y - 140, target.X + 90, target.Y + 60, IsRobotEye) >= 6);
+
+        // The beam: bright mint pixels between the gun (lower right) and the robot.
+        var beaming = times.Where(t => t > shootAt + 0.25 && t < shootAt + 1.5).Select(Load).ToList();
+        Assert.NotEmpty(beaming);
+        Assert.Contains(beaming, image => Count(image, target.X, target.Y, 540, 900, IsBeam) > 400);
+
+        // The death flicker outlines the body in coral, which the crowd never shows.
+        var flickering = times.Where(t => t > shootAt + 0.2 && t < shootAt + 2.0).Select(Load).ToList();
+        int outlineBefore = before.Max(image => Count(image, target.X - 80, target.Y - 80, target.X + 80, target.Y + 160, IsOutline));
+        Assert.Contains(flickering, image => Count(image, target.X - 80, target.Y - 80, target.X + 80, target.Y + 160, IsOutline) > outlineBefore + 150);
+    }
+
+    private string Shot(double t) => Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"shot-{t:0.0}.png"));
+
+    private PngImage Load(double t) => PngImage.Load(Shot(t));
+
+    /// <summary>A traced screen point (origin bottom-left) in image pixels (origin top-left).</summary>
+    private static (int X, int Y) ToImage(JsonElement e) => ((int)e.GetProperty("x").GetDouble(), 960 - (int)e.GetProperty("y").GetDouble());
+
+    private static bool IsRobotEye((byte R, byte G, byte B) p) => p.R < 90 && p.G > 200 && p.B > 180;
+
+    private static bool IsBeam((byte R, byte G, byte B) p) => p.G > 190 && p.G > p.R + 40 && p.B > 110;
+
+    private static bool IsOutline((byte R, byte G, byte B) p) => p.R > 220 && p.G < 130 && p.B < 130;
+
+    private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, top); y < Math.Min(image.Height, bottom); y++)
+        {
+            for (int x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
+            {
+                count += test(image[x, y]) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}
