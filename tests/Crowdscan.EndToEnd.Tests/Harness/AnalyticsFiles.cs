@@ -26,7 +26,9 @@ public sealed class AnalyticsFiles
             {
                 using var document = JsonDocument.Parse(line);
                 var root = document.RootElement;
-                events.Add(new AnalyticsEvent(service, root.GetProperty("name").GetString() ?? "", root.GetProperty("params").Clone()));
+                // Services record their parameters as "params" or, for a free-form record, "payload".
+                var parameters = root.TryGetProperty("params", out var named) ? named : root.GetProperty("payload");
+                events.Add(new AnalyticsEvent(service, root.GetProperty("name").GetString() ?? "", parameters.Clone()));
             }
         }
 
