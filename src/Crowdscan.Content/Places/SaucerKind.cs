@@ -108,7 +108,7 @@ public sealed class SaucerKind : NodeKind
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.Tau / 10f;
-            b.AddSphere(0.13f, i % 2 == 0 ? Color.FromHex("#FFE066") : Color.FromHex("#FF5C9E"), 0, At(MathF.Sin(a) * 2.45f, 0f, MathF.Cos(a) * 2.45f));
+            b.AddSphere(0.16f, i % 2 == 0 ? Color.FromHex("#FFE066") : Color.FromHex("#FF5C9E"), 0, At(MathF.Sin(a) * 2.58f, -0.05f, MathF.Cos(a) * 2.58f));
         }
 
         return b.Build("saucer-lights");

@@ -69,10 +69,10 @@ public sealed class StreetLampKind : NodeKind
     {
         var b = new MeshBuilder();
         var under = new Vector3(0f, 0.04f, 0.62f);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float r = s.Radius * (1f - (i * 0.22f));
-            b.AddDisc(r, (s.Color * 0.22f).WithAlpha(1f), 24, At(under.X, under.Y + (i * 0.004f), under.Z));
+            float r = s.Radius * (1f - (i * 0.18f));
+            b.AddDisc(r, (s.Color * 0.07f).WithAlpha(1f), 24, At(under.X, under.Y + (i * 0.004f), under.Z));
         }
 
         b.AddSphere(0.45f, (s.Color * 0.35f).WithAlpha(1f), 1, At(0f, s.Height - 0.2f, 0.62f));
