@@ -25,6 +25,7 @@ public sealed class AdOverlay : IDisposable
     private const float Spacing = 1f;
     private static readonly EngineColor Navy = EngineColor.FromHex("#1B2440");
     private static readonly EngineColor Yellow = EngineColor.FromHex("#FFC93C");
+    private static readonly EngineColor Mint = EngineColor.FromHex("#3DDC97");
 
     private readonly FontAtlas fonts;
     private int height;
@@ -133,47 +134,76 @@ public sealed class AdOverlay : IDisposable
 
     private void DrawFullScreen(World world, AdDisplay display, FullScreenAd ad)
     {
-        var screen = new EngineRect(0f, 0f, world.Screen.Width, world.Screen.Height);
+        float w = world.Screen.Width;
+        float h = world.Screen.Height;
         var creative = ad.Creative;
-        Box(screen, creative.Background, 0f);
-        float w = screen.Width;
-        float h = screen.Height;
+        float t = (float)ad.ElapsedSeconds;
 
-        // A big emblem, the advertiser, the tagline and the call to action, as a store-style card.
-        var emblemCentre = new Vector2(w * 0.5f, h * 0.64f);
-        Raylib.DrawCircleV(Window(emblemCentre), w * 0.2f, RaylibConvert.ToRay(creative.Accent));
-        Raylib.DrawCircleV(Window(emblemCentre), w * 0.15f, RaylibConvert.ToRay(creative.Background));
-        Text(creative.Advertiser[..1], new EngineRect(emblemCentre.X - (w * 0.15f), emblemCentre.Y - (w * 0.15f), w * 0.3f, w * 0.3f), w * 0.2f, creative.Accent);
-        Text(creative.Advertiser, new EngineRect(0f, h * 0.4f, w, h * 0.08f), w * 0.1f, EngineColor.White);
-        Text(creative.Tagline, new EngineRect(0f, h * 0.33f, w, h * 0.06f), w * 0.05f, creative.Accent);
-        var cta = new EngineRect(w * 0.2f, h * 0.16f, w * 0.6f, h * 0.08f);
-        Box(cta, creative.Accent, 0.5f);
-        Text(creative.CallToAction, cta, cta.Height * 0.45f, creative.Background);
+        // The advertiser's "video": a deep gradient with its pieces drifting over it.
+        var top = RaylibConvert.ToRay(creative.Background);
+        var bottom = RaylibConvert.ToRay(Mix(creative.Background, Navy, 0.55f));
+        Raylib.DrawRectangleGradientV(0, 0, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), top, bottom);
+        DrawPreview(new EngineRect(w * 0.08f, h * 0.36f, w * 0.84f, h * 0.44f), creative, t);
 
+        // The store card: icon, name, rating and the call to action.
+        var card = new EngineRect(w * 0.05f, h * 0.05f, w * 0.9f, h * 0.27f);
+        Box(card, EngineColor.White, 0.18f);
+        float icon = card.Height * 0.42f;
+        var iconRect = new EngineRect(card.X + (card.Width * 0.06f), card.Y + card.Height - icon - (card.Height * 0.1f), icon, icon);
+        Box(iconRect, creative.Background, 0.35f);
+        Box(Inset(iconRect, icon * 0.18f), creative.Accent, 0.35f);
+        Text(creative.Advertiser[..1], iconRect, icon * 0.5f, creative.Background);
+        float textX = iconRect.X + icon + (card.Width * 0.05f);
+        float textW = card.X + card.Width - textX - (card.Width * 0.04f);
+        TextLeft(creative.Advertiser, new EngineRect(textX, iconRect.Y + (icon * 0.55f), textW, icon * 0.42f), icon * 0.34f, Navy);
+        TextLeft(creative.Tagline, new EngineRect(textX, iconRect.Y + (icon * 0.22f), textW, icon * 0.3f), icon * 0.22f, Navy.WithAlpha(0.7f));
+        float star = icon * 0.2f;
+        for (int i = 0; i < 5; i++)
+        {
+            Star(new EngineRect(textX + (i * star * 1.15f), iconRect.Y - (star * 0.2f), star, star), Yellow);
+        }
+
+        TextLeft(string.Create(CultureInfo.InvariantCulture, $"{creative.Rating:0.0}  ·  FREE"), new EngineRect(textX + (5.4f * star * 1.15f), iconRect.Y - (star * 0.2f), textW, star), star * 0.9f, Navy.WithAlpha(0.6f));
+        var cta = new EngineRect(card.X + (card.Width * 0.06f), card.Y + (card.Height * 0.1f), card.Width * 0.88f, card.Height * 0.26f);
+        float pulse = 1f + (0.03f * MathF.Sin(t * 5f));
+        var pulsing = Inset(cta, -(cta.Height * (pulse - 1f)));
+        Box(pulsing, Mix(creative.Background, Navy, 0.3f), 0.5f);
+        Box(new EngineRect(pulsing.X, pulsing.Y + (pulsing.Height * 0.08f), pulsing.Width, pulsing.Height * 0.92f), creative.Background, 0.5f);
+        Text(creative.CallToAction, pulsing, cta.Height * 0.45f, EngineColor.White);
+
+        // The player's controls: what the ad gives and when it can go, then the close control.
         string status = ad.Format switch
         {
-            AdFormatKind.Rewarded when ad.RewardEarned => "Reward earned!",
+            AdFormatKind.Rewarded when ad.RewardEarned => "Reward granted",
             AdFormatKind.Rewarded => string.Create(CultureInfo.InvariantCulture, $"Reward in {Math.Ceiling(ad.RemainingSeconds):0} s"),
             AdFormatKind.AppOpen => "Continue to app",
-            _ when ad.CanClose => "",
-            _ => string.Create(CultureInfo.InvariantCulture, $"Close in {Math.Ceiling(ad.RemainingSeconds):0}"),
+            _ => "",
         };
         var closeRect = display.CloseControlRect();
         if (status.Length > 0)
         {
             var pill = new EngineRect(w * 0.04f, closeRect.Y, w * 0.5f, closeRect.Height);
-            Box(pill, Navy.WithAlpha(0.75f), 0.5f);
-            Text(status, pill, closeRect.Height * 0.42f, EngineColor.White);
+            var face = ad.Format == AdFormatKind.Rewarded && ad.RewardEarned ? Mint : Navy.WithAlpha(0.75f);
+            Box(pill, face, 0.5f);
+            Text(status, pill, closeRect.Height * 0.4f, EngineColor.White);
         }
 
+        var centre = Window(closeRect.Center);
+        float radius = closeRect.Width * 0.5f;
+        Raylib.DrawCircleV(centre, radius, RaylibConvert.ToRay(Navy.WithAlpha(0.8f)));
         if (ad.CanClose)
         {
-            Raylib.DrawCircleV(Window(closeRect.Center), closeRect.Width * 0.5f, RaylibConvert.ToRay(Navy.WithAlpha(0.8f)));
-            var c = Window(closeRect.Center);
-            float s = closeRect.Width * 0.22f;
+            float c = closeRect.Width * 0.22f;
             var white = RaylibConvert.ToRay(EngineColor.White);
-            Raylib.DrawLineEx(c + new Vector2(-s, -s), c + new Vector2(s, s), 4f, white);
-            Raylib.DrawLineEx(c + new Vector2(-s, s), c + new Vector2(s, -s), 4f, white);
+            Raylib.DrawLineEx(centre + new Vector2(-c, -c), centre + new Vector2(c, c), 4f, white);
+            Raylib.DrawLineEx(centre + new Vector2(-c, c), centre + new Vector2(c, -c), 4f, white);
+        }
+        else
+        {
+            // The countdown: the seconds left inside a ring that empties as they pass.
+            float left = ad.DurationSeconds <= 0 ? 0f : (float)(ad.RemainingSeconds / ad.DurationSeconds);
+            Raylib.DrawRing(centre, radius * 0.78f, radius * 0.92f, -90f, -90f + (360f * left), 48, RaylibConvert.ToRay(Yellow));
+            Text(string.Create(CultureInfo.InvariantCulture, $"{Math.Ceiling(ad.RemainingSeconds):0}"), closeRect, closeRect.Height * 0.45f, EngineColor.White);
         }
 
         // Progress along the bottom edge, as a video player shows it.
@@ -182,6 +212,41 @@ public sealed class AdOverlay : IDisposable
         Box(new EngineRect(0f, 0f, w * progress, 8f), Yellow, 0f);
         AdBadge(new Vector2(w * 0.04f, closeRect.Y - 8f), 22f);
     }
+
+    /// <summary>A few of the advertised game's pieces, bobbing on a rounded stage, so the ad looks like the game it sells.</summary>
+    private void DrawPreview(EngineRect stage, AdCreative creative, float t)
+    {
+        Box(stage, EngineColor.White.WithAlpha(0.14f), 0.12f);
+        const int Columns = 4;
+        const int Rows = 4;
+        float cell = Math.Min(stage.Width / (Columns + 1), stage.Height / (Rows + 1));
+        float gridW = cell * Columns;
+        float gridH = cell * Rows;
+        float x0 = stage.X + ((stage.Width - gridW) * 0.5f);
+        float y0 = stage.Y + ((stage.Height - gridH) * 0.5f);
+        var colours = new[] { creative.Accent, EngineColor.White, Yellow, Mint };
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int column = 0; column < Columns; column++)
+            {
+                int k = (row * 7) + (column * 3);
+                float bob = MathF.Sin((t * 2.2f) + k) * cell * 0.06f;
+                var tile = new EngineRect(x0 + (column * cell) + (cell * 0.08f), y0 + (row * cell) + (cell * 0.08f) + bob, cell * 0.84f, cell * 0.84f);
+                Box(tile, colours[k % colours.Length].WithAlpha(0.92f), 0.3f);
+            }
+        }
+
+        // A pointing hand sweeps across, as the advertised game's tutorial would.
+        float sweep = (MathF.Sin(t * 1.6f) + 1f) * 0.5f;
+        var finger = new Vector2(x0 + (gridW * (0.15f + (0.7f * sweep))), y0 + (gridH * 0.35f));
+        Raylib.DrawCircleV(Window(finger), cell * 0.22f, RaylibConvert.ToRay(EngineColor.White));
+        Raylib.DrawCircleLinesV(Window(finger), cell * 0.32f, RaylibConvert.ToRay(EngineColor.White.WithAlpha(0.6f)));
+    }
+
+    private static EngineRect Inset(EngineRect rect, float by) => new(rect.X + by, rect.Y + by, rect.Width - (2f * by), rect.Height - (2f * by));
+
+    private static EngineColor Mix(EngineColor a, EngineColor b, float t) =>
+        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), 1f);
 
     private void DrawConsent(ScreenInfo screen)
     {
