@@ -18,7 +18,7 @@ public static class PlaceNodeKinds
         Prop("WaterTank", "#8A5A3B", 2.4f, 5f, 2.4f, RooftopShapes.WaterTank),
         Prop("Vent", "#C3CAD3", 1.4f, 1f, 1f, RooftopShapes.Vent),
         Prop("RoundTree", "#5DBB63", 2.6f, 4.5f, 2.6f, ParkShapes.RoundTree),
-        Prop("Fountain", "#6EC6F5", 5f, 2.4f, 5f, ParkShapes.Fountain),
+        new FountainKind(),
         Prop("Bush", "#4E9F4A", 1.4f, 1f, 1.2f, ParkShapes.Bush),
         Prop("Flowerbed", "#6B4F3A", 2.4f, 0.4f, 1.2f, ParkShapes.Flowerbed),
         new StreetLampKind(),

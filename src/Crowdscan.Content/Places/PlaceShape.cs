@@ -12,9 +12,6 @@ internal static class PlaceShape
     /// <summary>A cylinder lying along x, for rails, bars and barrels on their side.</summary>
     public static Matrix4x4 AlongX(float x, float y, float z) => Matrix4x4.CreateRotationZ(MathF.PI / 2f) * At(x, y, z);
 
-    /// <summary>A cylinder lying along z.</summary>
-    public static Matrix4x4 AlongZ(float x, float y, float z) => Matrix4x4.CreateRotationX(MathF.PI / 2f) * At(x, y, z);
-
     /// <summary>How many whole pieces of <paramref name="piece"/> fit in <paramref name="length"/>, at least one.</summary>
     public static int Count(float length, float piece) => Math.Max(1, (int)MathF.Floor(length / piece));
 }
