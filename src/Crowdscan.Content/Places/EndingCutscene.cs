@@ -38,9 +38,6 @@ public sealed class EndingCutscene : Component
 
     public Vector3 LookAt { get; set; }
 
-    /// <summary>True while the skip control is on screen.</summary>
-    public bool IsSkippable => skipCanvas is { IsDestroyed: false } canvas && canvas.ActiveSelf;
-
     protected override void OnEnabled()
     {
         over = false;
