@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Crowdscan.Content;
 
-/// <summary>Placement helpers shared by the place props' shape builders.</summary>
+/// <summary>Placements shared by the place props' shape builders.</summary>
 internal static class PlaceShape
 {
     public static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
