@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Crowdscan.Desktop.Rendering;
 
 /// <summary>
-/// Draws a whole frame of the world: the scanner pass (when a scanner screen is on view) into an
+/// Draws a whole frame of the world: the sky, the scanner pass (when a scanner screen is on view) into an
 /// off-screen image, the scene with the scanner screen showing that image, highlight outlines, then
 /// the interface. Drawing reads the world and never changes it.
 /// </summary>
@@ -29,10 +29,10 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         var size = new Vector2(width, height);
-        var sky = RaylibConvert.ToRay(world.Render.Sky.GetColor(Engine.Rendering.Material.TintColorProperty) with { A = 1f });
         Rlgl.EnableBackfaceCulling();
         if (Camera.Main is { } camera)
         {
+            var sky = RaylibConvert.ToRay(SkyBackdrop.For(world.Render, camera).Horizon);
             scene.Collect(world);
             Texture2D scannerImage = default;
             if (scene.HasVisibleScannerScreen())
@@ -43,6 +43,7 @@ public sealed class FrameRenderer : IDisposable
                 // Only the pixels behind the scanner screens are ever shown.
                 if (ScreenBounds.Of(camera, scene.ScannerScreens(), width, height, margin: 2) is { } seen)
                 {
+                    scene.SetScannerArea((float)world.Clock.RealTimeDouble, seen, height);
                     Raylib.BeginScissorMode((int)seen.X, (int)seen.Y, (int)seen.Width, (int)seen.Height);
                     Raylib.ClearBackground(sky);
                     scene.Draw(world, camera, RenderView.Scanner, default, size);

@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
+    private readonly BlobShadowPass shadows = new();
     private readonly List<Engine.Rendering.Renderer> renderers = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<DrawItem> opaque = [];
@@ -32,6 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineMesh quad;
     private readonly EngineMesh cube;
     private readonly EngineMesh sphere;
+    private readonly EngineMesh skyQuad;
     private RayMaterial material;
     private Texture2D white;
     private int framesSinceSweep;
@@ -51,6 +53,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             uvs: [new(0, 1), new(1, 1), new(1, 0), new(0, 0)]);
         cube = new MeshBuilder().AddBox(Vector3.One, Engine.Color.White).Build("Particle cube");
         sphere = new MeshBuilder().AddSphere(0.5f, Engine.Color.White, 1).Build("Particle sphere");
+
+        // The whole screen in clip space, for the sky.
+        skyQuad = new EngineMesh("Sky quad");
+        skyQuad.SetData(
+            [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+            [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [0, 1, 2, 0, 2, 3]);
     }
 
     /// <summary>The renderers of the frame, gathered once and drawn in both views.</summary>
@@ -64,7 +73,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             roots[i].GetComponentsInChildren(renderers);
             roots[i].GetComponentsInChildren(particleSystems);
         }
+
+        shadows.Collect(renderers, world.Render);
     }
+
+    /// <summary>Where the scanner screens are on screen (window pixels) and the clock their read-out moves by.</summary>
+    public void SetScannerArea(float seconds, Rectangle area, int screenHeight) => shader.SetScanner(seconds, area, screenHeight);
 
     /// <summary>
     /// Whether a scanner screen is on view, so the scanner pass is worth drawing. Also notes the models
@@ -124,6 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Camera camera, RenderView view, Texture2D scannerImage, Vector2 screenSize)
     {
         Begin3D(world, camera, screenSize);
+        DrawSky(world.Render, camera, screenSize.Y);
         Vector3 eye = camera.Node.Position;
         Quaternion facing = camera.Node.Rotation;
         opaque.Clear();
@@ -151,6 +166,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawOne(item, scannerImage);
         }
 
+        shadows.Draw(shader, material, white);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
@@ -204,6 +220,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetFrame(world.Render, camera.Node.Position, screenSize);
     }
 
+    /// <summary>
+    /// Paints the sky's gradient above the horizon, behind everything and without depth. Below the
+    /// horizon the world covers the view, and what it leaves is the horizon colour the view was cleared to.
+    /// </summary>
+    private void DrawSky(RenderSettings settings, Camera camera, float screenHeight)
+    {
+        var sky = SkyBackdrop.For(settings, camera);
+        float bottom = Math.Clamp((2f * (sky.HorizonRow - 1f) / screenHeight) - 1f, -1f, 1f);
+        if (bottom >= 1f)
+        {
+            return;
+        }
+
+        shader.SetSky(sky);
+        shader.SetMode(SceneShader.ModeSky);
+        material.Maps[0].Texture = white;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        var band = Matrix4x4.CreateScale(1f, (1f - bottom) * 0.5f, 1f) * Matrix4x4.CreateTranslation(0f, (1f + bottom) * 0.5f, 0f);
+        Raylib.DrawMesh(meshes.Get(skyQuad)[0], material, RaylibConvert.ToRay(band));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRay(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRay(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private static void End3D()
     {
         Rlgl.EnableDepthMask();
@@ -226,6 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         usedMeshes.Add(quad);
         usedMeshes.Add(cube);
         usedMeshes.Add(sphere);
+        usedMeshes.Add(skyQuad);
         foreach (var renderer in renderers)
         {
             if (renderer is MeshRenderer { Mesh: { } mesh })
@@ -316,7 +364,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var surface = item.Surface;
         int mode = surface.Shader switch
         {
-            ShaderKind.Unlit or ShaderKind.Additive => SceneShader.ModeUnlit,
+            ShaderKind.Unlit => SceneShader.ModeUnlit,
+            ShaderKind.Additive => SceneShader.ModeAdditive,
             ShaderKind.Sky => SceneShader.ModeUnlit,
             ShaderKind.Reveal => SceneShader.ModeReveal,
             ShaderKind.ScannerView => SceneShader.ModeScannerView,
@@ -375,6 +424,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
+        shadows.Dispose();
     }
 
     private readonly record struct DrawItem(
