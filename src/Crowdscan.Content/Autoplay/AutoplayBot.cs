@@ -30,6 +30,10 @@ public sealed class AutoplayBot
     private bool mistakePlanned;
     private Imposter? scanned;
     private bool builtThisVisit;
+    private bool watchedMiniWorlds;
+    private bool visitedWeaponShop;
+    private bool visitedScannerShop;
+    private ShopStep shopStep;
     private bool askedForItem;
 
     private AutoplayBot(World world, bool mistakes, int seed)
@@ -76,7 +80,26 @@ public sealed class AutoplayBot
         switch (panel.panelType)
         {
             case PanelType.MainMenu:
-                TapElement("Tap To Play", "play");
+                // Once each shop button shows, it looks in that shop before playing on.
+                if (!visitedWeaponShop && TapElement("Weapon Button", "shop"))
+                {
+                    (visitedWeaponShop, shopStep) = (true, ShopStep.Browse);
+                }
+                else if (!visitedScannerShop && TapElement("Scanner Button", "shop"))
+                {
+                    (visitedScannerShop, shopStep) = (true, ShopStep.Browse);
+                }
+                else
+                {
+                    TapElement("Tap To Play", "play");
+                }
+
+                break;
+            case PanelType.WeaponPanel:
+                Shop(game.weaponShop, PlayerPrefHandler.GetWeaponStatus);
+                break;
+            case PanelType.ScannerPanel:
+                Shop(game.scannerShop, PlayerPrefHandler.GetScannerStatus);
                 break;
             case PanelType.Win:
                 // A completed item shows the new-item panel instead of Next: the bot asks for the item
@@ -107,7 +130,58 @@ public sealed class AutoplayBot
 
                 break;
             case PanelType.MiniWorlds:
-                TapElement("Back Button", "continue");
+                // Watch the new world's reveal before leaving.
+                if (!watchedMiniWorlds)
+                {
+                    watchedMiniWorlds = true;
+                    Wait(2.5f);
+                }
+                else if (TapElement("Back Button", "continue"))
+                {
+                    watchedMiniWorlds = false;
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>
+    /// One visit to a shop: pick the first item not owned yet, watch the ad that unlocks it, equip it
+    /// (which returns to the menu); with everything owned, equip the highlighted item.
+    /// </summary>
+    private void Shop(ShopManager? shop, Func<int, int> status)
+    {
+        if (shop is null)
+        {
+            TapElement("Back Button", "leave shop");
+            return;
+        }
+
+        switch (shopStep)
+        {
+            case ShopStep.Browse:
+                var locked = shop.shopItems.Select((item, i) => (item, i)).FirstOrDefault(p => status(p.i) != p.item.price).item;
+                shopStep = ShopStep.Unlock;
+                if (locked is not null)
+                {
+                    TapElement("Card " + locked.itemName, "pick item");
+                }
+
+                break;
+            case ShopStep.Unlock:
+                shopStep = ShopStep.Equip;
+                if (!TapElement("Watch Ad Button", "watch ad", 1.5f))
+                {
+                    Wait(0.2f);
+                }
+
+                break;
+            default:
+                if (!TapElement("Equip Button", "equip"))
+                {
+                    TapElement("Back Button", "leave shop");
+                }
+
                 break;
         }
     }
@@ -268,4 +342,11 @@ public sealed class AutoplayBot
 
     private static void Emit(string action, string target, Vector2 at, bool mistake = false) =>
         Trace.Emit("bot", new TraceField("action", action), new TraceField("target", target), new TraceField("x", at.X), new TraceField("y", at.Y), new TraceField("mistake", mistake));
+
+    private enum ShopStep
+    {
+        Browse,
+        Unlock,
+        Equip,
+    }
 }
