@@ -1,0 +1,22 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Crowdscan.Benchmarks;
+
+/// <summary>
+/// One headless frame of the whole game in the level with the most people, the scanner being dragged
+/// over the crowd: the cost of simulating the game, without drawing it.
+/// </summary>
+[MemoryDiagnoser]
+public class BusiestLevelFrameBenchmark
+{
+    private LevelSession level = null!;
+
+    [GlobalSetup]
+    public void Setup() => level = LevelSession.Open(SavePreparation.BusiestLevel(Content.ContentLocator.FindDefault()));
+
+    [GlobalCleanup]
+    public void Cleanup() => level.Dispose();
+
+    [Benchmark]
+    public void Frame() => level.Frame();
+}
