@@ -28,6 +28,4 @@ internal static class BotPointer
 
         yield return new PointerState(false, false, true, to);
     }
-
-    public static IEnumerable<PointerState> Idle(int frames) => Enumerable.Repeat(default(PointerState), frames);
 }

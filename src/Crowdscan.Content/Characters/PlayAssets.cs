@@ -8,12 +8,13 @@ public sealed class PlayAssets
     public PlayAssets(int seed)
     {
         Sounds = new PlaySounds(seed);
+        Effects = new PlayEffects(Sounds);
         Characters = new CharacterFactory(this);
     }
 
     public CharacterMaterials Materials { get; } = new();
 
-    public PlayEffects Effects { get; } = new();
+    public PlayEffects Effects { get; }
 
     public PlaySounds Sounds { get; }
 

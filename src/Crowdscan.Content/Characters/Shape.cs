@@ -12,7 +12,4 @@ internal static class Shape
     /// <summary>Tipped about x (degrees; positive tips +y towards +z), then placed.</summary>
     public static Matrix4x4 TippedX(float degrees, float x, float y, float z) =>
         Matrix4x4.CreateRotationX(degrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, y, z);
-
-    public static Matrix4x4 TurnedZ(float degrees, float x, float y, float z) =>
-        Matrix4x4.CreateRotationZ(degrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(x, y, z);
 }

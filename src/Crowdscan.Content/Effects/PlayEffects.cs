@@ -1,11 +1,12 @@
 using System.Numerics;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Rendering;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content;
 
-/// <summary>The effect templates of play: death puffs, running dust, the gun's beam and the imposters' shot.</summary>
+/// <summary>The effect templates of play: death puffs, running dust, the gun's beam with its zap and the imposters' shot.</summary>
 public sealed class PlayEffects
 {
     private readonly Material additive = new("beam", ShaderKind.Additive) { Color = Color.White };
@@ -13,8 +14,11 @@ public sealed class PlayEffects
     private readonly Mesh beamMesh;
     private readonly Dictionary<Color, Template> beams = [];
 
-    public PlayEffects()
+    private readonly PlaySounds sounds;
+
+    public PlayEffects(PlaySounds sounds)
     {
+        this.sounds = sounds;
         // A unit-long beam along +z: a bright core inside a softer glow.
         beamMesh = new MeshBuilder()
             .AddBox(new Vector3(0.05f, 0.05f, 1f), Color.White, Matrix4x4.CreateTranslation(0f, 0f, 0.5f))
@@ -103,6 +107,11 @@ public sealed class PlayEffects
         var fit = node.AddComponent<BeamEffect>();
         fit.Beam = beam;
         fit.Impact = impact;
+
+        var zap = node.AddComponent<AudioSource>();
+        zap.Clip = sounds.Zap;
+        zap.Volume = 0.6f;
+        zap.PlayOnEnable = true;
     }
 
     private void Sparks(Node node, Color color, int count, float speed)
