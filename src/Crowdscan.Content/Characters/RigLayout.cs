@@ -26,5 +26,8 @@ public static class RigLayout
         _ => Vector3.Zero,
     };
 
-    public static string NodeName(BodyPart part) => part.ToString();
+    // Poses look parts up by name every frame; the names are made once, not per call.
+    private static readonly string[] PartNames = Enum.GetNames<BodyPart>();
+
+    public static string NodeName(BodyPart part) => PartNames[(int)part];
 }

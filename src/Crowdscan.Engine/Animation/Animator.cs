@@ -139,8 +139,11 @@ public sealed class Animator : Component
 
     private void ChooseTransition()
     {
-        foreach (var candidate in controller!.AnyStateTransitions)
+        // Indexed loops: these run for every animator every frame, and a list's enumerator through its interface is a boxed allocation.
+        var anyState = controller!.AnyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
         {
+            var candidate = anyState[i];
             if ((candidate.Destination != current || candidate.CanTransitionToSelf) && Holds(candidate))
             {
                 Fire(candidate);
@@ -148,8 +151,10 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var candidate in current!.Transitions)
+        var transitions = current!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var candidate = transitions[i];
             if (Holds(candidate))
             {
                 Fire(candidate);
@@ -165,8 +170,10 @@ public sealed class Animator : Component
             return false;
         }
 
-        foreach (var condition in candidate.Conditions)
+        var conditions = candidate.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             float value = values[controller!.IndexOf(condition.Parameter)];
             bool holds = condition.Mode switch
             {
@@ -188,8 +195,10 @@ public sealed class Animator : Component
 
     private void Fire(AnimatorTransition chosen)
     {
-        foreach (var condition in chosen.Conditions)
+        var conditions = chosen.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             int index = controller!.IndexOf(condition.Parameter);
             if (controller.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
@@ -243,8 +252,10 @@ public sealed class Animator : Component
         int lastCycle = state.Loop ? Math.Min((int)MathF.Floor(to), firstCycle + MaxEventCyclesPerFrame) : 0;
         for (int cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (var animationEvent in state.Events)
+            var events = state.Events;
+            for (int i = 0; i < events.Count; i++)
             {
+                var animationEvent = events[i];
                 float at = cycle + animationEvent.NormalizedTime;
                 if ((at > from || (includeStart && at >= from)) && at <= to)
                 {
