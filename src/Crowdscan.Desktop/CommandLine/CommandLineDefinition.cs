@@ -25,12 +25,14 @@ public sealed class CommandLineDefinition
     };
 
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for the save file, the log and other data (default: the per-user data folder).", HelpName = "DIR" };
+    private readonly Option<string?> contentDir = new("--content") { Description = "Folder of the game's content files (default: the content folder that ships with the game).", HelpName = "DIR" };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for everything random in the game.", HelpName = "N" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write one JSON line per game event to FILE.", HelpName = "FILE" };
     private readonly Option<string?> script = new("--script") { Description = "Play the timed pointer actions of FILE (format in the README).", HelpName = "FILE" };
     private readonly Option<int?> deviceMemory = new("--device-memory") { Description = "Report this much device memory.", HelpName = "MB" };
     private readonly Option<string?> deviceModel = new("--device-model") { Description = "Report this device model name.", HelpName = "NAME" };
     private readonly Option<bool> offline = new("--offline") { Description = "Report the network as unreachable." };
+    private readonly Option<double?> offlineEvery = new("--offline-every") { Description = "Switch the reported network off, and back on, every S seconds (for soak runs).", HelpName = "S" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Do not cap the frame rate (for measuring)." };
     private readonly Option<bool> stats = new("--stats") { Description = "Print frame-time median, 95th percentile and worst, frames per second and garbage collections at exit." };
     private readonly Option<bool> showcase = new("--showcase") { Description = "Show the renderer showcase scene instead of the game." };
@@ -44,17 +46,19 @@ public sealed class CommandLineDefinition
     {
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
-            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, seed, trace, script,
-            deviceMemory, deviceModel, offline, uncapped, stats, showcase, autoplay, autoplayMistakes,
+            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, seed, trace, script,
+            deviceMemory, deviceModel, offline, offlineEvery, uncapped, stats, showcase, autoplay, autoplayMistakes,
         };
         services.AddTo(root);
 
         Validate<int>(fps, static (r, v) => RequireRange(r, v, 1, 1000));
         Validate<double?>(seconds, RequirePositive);
+        Validate<double?>(offlineEvery, RequirePositive);
         Validate<int?>(frames, static (r, v) => RequirePositive(r, v));
         Validate<int?>(deviceMemory, static (r, v) => RequirePositive(r, v));
         Validate<string?>(deviceModel, RequireText);
         Validate<string?>(dataDir, RequireText);
+        Validate<string?>(contentDir, RequireText);
         Validate<string?>(trace, RequireText);
         Validate<string?>(script, RequireText);
         Validate<string?>(screenshot, RequirePng);
@@ -87,12 +91,14 @@ public sealed class CommandLineDefinition
             Screenshot = result.GetValue(screenshot),
             ScreenshotsAt = result.GetValue(screenshotAt) ?? [],
             DataDirectory = result.GetValue(dataDir),
+            ContentDirectory = result.GetValue(contentDir),
             Seed = result.GetValue(seed),
             TraceFile = result.GetValue(trace),
             ScriptFile = result.GetValue(script),
             DeviceMemoryMB = result.GetValue(deviceMemory),
             DeviceModel = result.GetValue(deviceModel),
             Offline = result.GetValue(offline),
+            OfflineEverySeconds = result.GetValue(offlineEvery),
             Uncapped = result.GetValue(uncapped),
             Stats = result.GetValue(stats),
             Showcase = result.GetValue(showcase),

@@ -23,6 +23,9 @@ public sealed record RunOptions
 
     public string? DataDirectory { get; init; }
 
+    /// <summary>The content folder to read instead of the one shipped with the game.</summary>
+    public string? ContentDirectory { get; init; }
+
     public int? Seed { get; init; }
 
     public string? TraceFile { get; init; }
@@ -34,6 +37,9 @@ public sealed record RunOptions
     public string? DeviceModel { get; init; }
 
     public bool Offline { get; init; }
+
+    /// <summary>Switch the reported network off and back on every this many seconds (soak runs).</summary>
+    public double? OfflineEverySeconds { get; init; }
 
     /// <summary>No frame cap, for measuring.</summary>
     public bool Uncapped { get; init; }

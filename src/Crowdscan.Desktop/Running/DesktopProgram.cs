@@ -79,6 +79,7 @@ public static class DesktopProgram
         {
             GameBootstrap.Install(world, new GameOptions
             {
+                ContentDirectory = options.ContentDirectory is { } content ? Path.GetFullPath(content) : ContentLocator.FindDefault(),
                 Seed = options.Seed ?? 0,
                 Services = ServiceHost.Create(world, options.Services, options.DataDirectory, options.Seed ?? 0, options.Headless),
             });
