@@ -17,7 +17,7 @@ public sealed class ShadowPlacement
     public const float LargestProp = 8f;
     public const float CharacterRadius = 0.42f;
 
-    // How far above its surface a thing may stand and still count as standing on it; a character fades out over its own height.
+    // How far above its surface a thing may stand and still count as standing on it; a character's shadow fades out over its own height.
     private const float PropTolerance = 0.2f;
     private const float CharacterLift = 1.8f;
     private const float Lift = 0.025f;
@@ -78,7 +78,11 @@ public sealed class ShadowPlacement
         }
 
         Vector3 feet = character.Position;
-        float ground = SurfaceUnder(feet.X, feet.Z, feet.Y, CharacterLift) ?? feet.Y;
+        if (SurfaceUnder(feet.X, feet.Z, feet.Y, CharacterLift) is not { } ground)
+        {
+            return;
+        }
+
         float height = MathF.Max(0f, feet.Y - ground);
         if (height >= CharacterLift)
         {
