@@ -145,6 +145,9 @@ public class MetaManager : Component
     protected override void OnEnabled()
     {
         UsePlayerCamera(false);
+
+        // The meta world is seen in clear air; the next level sets its own fog when it loads.
+        World.Render.Fog = false;
         if (allZones.Count == 0)
         {
             Log.Error("The meta world has no zones.");
