@@ -5,14 +5,18 @@ namespace Crowdscan.Desktop.Diagnostics;
 
 /// <summary>
 /// Wall-clock time of every frame of a run and the garbage collections during it, summarised at exit
-/// for measuring (median, 95th percentile, worst, frames per second).
+/// for measuring (median, 95th percentile, worst, frames per second); also the bytes each frame
+/// allocated, how long after the process started the first frame was done, and the peak memory.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly List<double> frameMilliseconds = new(capacity: 4096);
+    private readonly List<double> frameBytes = new(capacity: 4096);
     private readonly int[] collectionsAtStart = new int[3];
     private readonly Stopwatch total = new();
     private long frameStart;
+    private long allocatedAtFrameStart;
+    private double firstFrameAfterStartMilliseconds;
 
     public void Start()
     {
@@ -23,19 +27,43 @@ public sealed class FrameStats
 
         total.Restart();
         frameStart = Stopwatch.GetTimestamp();
+        allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Marks the end of a frame (and the start of the next).</summary>
     public void FrameDone()
     {
         long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frameMilliseconds.Count == 0)
+        {
+            using var process = Process.GetCurrentProcess();
+            firstFrameAfterStartMilliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        }
+
         frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+        frameBytes.Add(allocated - allocatedAtFrameStart);
         frameStart = now;
+        allocatedAtFrameStart = allocated;
     }
 
     public int FrameCount => frameMilliseconds.Count;
 
-    public string Summary() => Summarise(frameMilliseconds, total.Elapsed.TotalSeconds, CollectionsSinceStart());
+    public string Summary()
+    {
+        string frames = Summarise(frameMilliseconds, total.Elapsed.TotalSeconds, CollectionsSinceStart());
+        if (frameBytes.Count == 0)
+        {
+            return frames;
+        }
+
+        double[] bytes = [.. frameBytes];
+        Array.Sort(bytes);
+        using var process = Process.GetCurrentProcess();
+        return frames + Environment.NewLine + string.Create(
+            CultureInfo.InvariantCulture,
+            $"stats: allocated per frame median {Percentile(bytes, 0.5):0} B, 95th percentile {Percentile(bytes, 0.95):0} B; first frame done {firstFrameAfterStartMilliseconds:0} ms after the process started; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+    }
 
     public static string Summarise(IReadOnlyList<double> milliseconds, double wallSeconds, IReadOnlyList<int> collections)
     {

@@ -110,6 +110,7 @@ public sealed class RunSession : IDisposable
             World.Input.Report(pointer, touches);
         }
 
+        NetworkSwitch.Apply(World, Options.OfflineEverySeconds);
         World.Step(deltaSeconds);
     }
 
