@@ -16,7 +16,7 @@ public sealed class CommandLineTests
     public void Reads_every_option()
     {
         var (outcome, _, error) = Parse(
-            "--headless", "--fps", "30", "--seconds", "2.5", "--frames", "90", "--data-dir", "d", "--seed", "7",
+            "--headless", "--fps", "30", "--seconds", "2.5", "--frames", "90", "--data-dir", "d", "--content", "c", "--seed", "7",
             "--trace", "t.jsonl", "--script", "s.txt", "--device-memory", "2048", "--device-model", "Pixel 3",
             "--offline", "--uncapped", "--stats", "--showcase");
 
@@ -25,7 +25,7 @@ public sealed class CommandLineTests
         Assert.Equal(
             new RunOptions
             {
-                Headless = true, FramesPerSecond = 30, Seconds = 2.5, Frames = 90, DataDirectory = "d", Seed = 7, TraceFile = "t.jsonl",
+                Headless = true, FramesPerSecond = 30, Seconds = 2.5, Frames = 90, DataDirectory = "d", ContentDirectory = "c", Seed = 7, TraceFile = "t.jsonl",
                 ScriptFile = "s.txt", DeviceMemoryMB = 2048, DeviceModel = "Pixel 3", Offline = true, Uncapped = true, Stats = true, Showcase = true,
                 ScreenshotsAt = o.ScreenshotsAt,
             },
@@ -83,7 +83,7 @@ public sealed class CommandLineTests
         Assert.Equal("", error);
         foreach (string option in new[]
                  {
-                     "--headless", "--fps", "--seconds", "--frames", "--screenshot", "--screenshot-at", "--data-dir", "--seed", "--trace",
+                     "--headless", "--fps", "--seconds", "--frames", "--screenshot", "--screenshot-at", "--data-dir", "--content", "--seed", "--trace",
                      "--script", "--device-memory", "--device-model", "--offline", "--uncapped", "--stats", "--showcase",
                  })
         {

@@ -55,6 +55,42 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_level_file_with_a_missing_field_in_another_content_folder_stops_the_game_naming_file_and_field()
+    {
+        string content = Path.Combine(folder, "content");
+        CopyFolder(Path.Combine(RepositoryRoot(), "content"), content);
+        string level = Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order(StringComparer.Ordinal).First();
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"levelReward\"", "\"levelPrize\"", StringComparison.Ordinal));
+
+        var run = GameProcess.Run("--headless", "--seconds", "1", "--content", content, "--data-dir", folder);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(level, run.Error, StringComparison.Ordinal);
+        Assert.Contains("'levelReward': missing field", run.Error, StringComparison.Ordinal);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Crowdscan.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found above the test folder.");
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    [Fact]
     public void A_script_target_nobody_has_stops_the_run_with_exit_code_2()
     {
         string script = Path.Combine(folder, "lost.txt");
