@@ -71,6 +71,13 @@ public sealed class AutoplayBot
             return;
         }
 
+        // Offline, the connectivity panel blocks everything until a retry finds the network back.
+        if (world.Nodes.FindObjectOfType<CheckInternet>()?.PanelToShow is { ActiveInHierarchy: true })
+        {
+            TapElement("Retry Button", "retry", 2f);
+            return;
+        }
+
         var game = GameManager.instance;
         if (world.Scenes.ActiveScene != GameBootstrap.GameScene || !game.Exists() || game!.uiManager?.currentPanel is not { } panel)
         {
