@@ -58,6 +58,9 @@ public sealed class FontAtlas : IDisposable
 
         if (added)
         {
+            // Texts already drawn this frame still wait in the batch with the old atlas's coordinates;
+            // draw them before the atlas (and its texture id) is replaced, or they sample the new one.
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(font);
             Load();
         }
