@@ -150,6 +150,28 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
+    public void A_second_retry_tap_while_the_fail_card_closes_does_not_load_the_level_again()
+    {
+        using var game = new GameFixture(definitions: 2, currentLevel: 1);
+        game.Game.StartGame();
+        game.Levels.Fail();
+        game.Host.RunFor(4.1f);
+        var copies = new HashSet<object> { game.Level };
+
+        game.Levels.LoadLevelAfterBeingFailed();
+        game.Host.RunFor(0.3f);
+        game.Levels.LoadLevelAfterBeingFailed();
+        for (int frame = 0; frame < game.Host.FramesFor(1.5f); frame++)
+        {
+            game.Host.Step();
+            copies.Add(game.Level);
+        }
+
+        Assert.Equal(2, copies.Count);
+        Assert.Equal([PanelType.MainMenu], game.ActivePanels);
+    }
+
+    [Fact]
     public void The_level_event_list_runs_on_a_win_and_on_a_failure()
     {
         int calls = 0;

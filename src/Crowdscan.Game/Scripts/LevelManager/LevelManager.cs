@@ -25,6 +25,7 @@ public class LevelManager : Component, IWin, ILose
 
     public static event Action<Level>? OnlevelCompleted;
 
+    private Routine? pendingRetry;
     private static GameManager Game => GameManager.instance!;
 
     public void LoadLevel()
@@ -184,8 +185,14 @@ public class LevelManager : Component, IWin, ILose
     [SceneOperation]
     public void LoadLevelAfterBeingFailed()
     {
+        // A second tap while the fail screen closes would load the level twice.
+        if (pendingRetry is { IsDone: false })
+        {
+            return;
+        }
+
         Game.uiManager?.levelFailAnim?.SetBool("Close", true);
-        StartRoutine(ReloadAfterFailure());
+        pendingRetry = StartRoutine(ReloadAfterFailure());
     }
 
     internal static void ResetNotifications()
