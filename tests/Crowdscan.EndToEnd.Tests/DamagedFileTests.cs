@@ -93,7 +93,7 @@ public sealed class DamagedFileTests
         string save = WriteSaveWithBackup(data);
         byte[] before = File.ReadAllBytes(save);
 
-        var run = GameRun.HeadlessFrom(scratch.Path, data, "--frames", "300");
+        var run = GameRun.Headless(data, "--content", scratch.Sub("content"), "--frames", "300");
 
         Assert.True(run.ExitCode == 1, run.ToString());
         string message = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -16,8 +16,9 @@ public sealed class KillTests(ThirteenWinRun game)
         var flushes = game.Trace.FlushedStates();
         Assert.NotEmpty(flushes);
         var random = new Random(20_261_222);
-        double runSeconds = game.Run.Elapsed.TotalSeconds;
-        var moments = Enumerable.Range(0, Kills).Select(_ => TimeSpan.FromSeconds(0.3 + (random.NextDouble() * runSeconds))).ToList();
+        // Moments from the start of the process to well before the end the reference run reached.
+        double runSeconds = game.Run.Elapsed.TotalSeconds * 0.8;
+        var moments = Enumerable.Range(0, Kills).Select(_ => TimeSpan.FromSeconds(0.3 + (random.NextDouble() * (runSeconds - 0.3)))).ToList();
         var problems = new List<string>();
         using var scratch = new ScratchFolder("kill");
 

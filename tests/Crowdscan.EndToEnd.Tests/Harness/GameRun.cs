@@ -49,10 +49,6 @@ public sealed class GameRun
     public static GameRun Headless(string dataFolder, params string[] args) =>
         Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
 
-    /// <summary>Runs the game headless from another working directory (where it looks for its content first).</summary>
-    public static GameRun HeadlessFrom(string workingDirectory, string dataFolder, params string[] args) =>
-        Run(dataFolder, workingDirectory, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
-
     /// <summary>Runs the game in a window on a virtual display.</summary>
     public static GameRun InWindow(string dataFolder, params string[] args) =>
         Run(dataFolder, workingDirectory: null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);

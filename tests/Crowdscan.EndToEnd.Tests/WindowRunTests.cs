@@ -1,0 +1,67 @@
+using Crowdscan.Desktop.Tests;
+
+namespace Crowdscan.EndToEnd.Tests;
+
+/// <summary>
+/// The bot plays the first level in a real window on a virtual display, on the wall clock: the level
+/// is won as it is headless, and what the window shows during play and after the win (the menu of
+/// the next level) is a drawn scene, different between the two moments.
+/// </summary>
+public sealed class WindowRunTests
+{
+    [WindowFact]
+    public void BotWinsTheFirstLevelInAWindow()
+    {
+        using var scratch = new ScratchFolder("window");
+        string playing = scratch.Sub("playing.png"), next = scratch.Sub("next.png");
+
+        var run = GameRun.InWindow(scratch.Sub("data"), "--autoplay", "--seed", "7", "--seconds", "20", "--screenshot-at", $"9={playing}", "--screenshot", next);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var trace = run.Trace;
+        Assert.Empty(trace.ErrorLines);
+        Assert.Contains(trace.Of("kill"), k => k.Text("kind") == "Imposter");
+        Assert.Equal(0, Assert.Single(trace.Wins).Number("number"));
+        Assert.Equal(1, run.Store.Int("CurrentLevel"));
+
+        var during = PngImage.Load(playing);
+        var after = PngImage.Load(next);
+        Assert.True(Colours(during) > 200, "the play screenshot is nearly flat");
+        Assert.True(Colours(after) > 200, "the screenshot after the win is nearly flat");
+        Assert.True(ChangedShare(during, after) > 0.2, "the next level's menu looks like the play screen");
+    }
+
+    /// <summary>Distinct colours on a coarse grid, quantised so noise does not count.</summary>
+    private static int Colours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 4)
+        {
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var (r, g, b) = image[x, y];
+                seen.Add(((r >> 3) << 10) | ((g >> 3) << 5) | (b >> 3));
+            }
+        }
+
+        return seen.Count;
+    }
+
+    private static double ChangedShare(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int changed = 0, total = 0;
+        for (int y = 0; y < a.Height; y += 4)
+        {
+            for (int x = 0; x < a.Width; x += 4)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                changed += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60 ? 1 : 0;
+                total++;
+            }
+        }
+
+        return changed / (double)total;
+    }
+}
