@@ -103,11 +103,9 @@ public sealed class ShadowPlacementTests : IDisposable
     private List<BlobShadow> Place()
     {
         var renderers = new List<Engine.Rendering.Renderer>();
-        var found = new List<Engine.Rendering.Renderer>();
         foreach (var root in host.World.Nodes.Roots)
         {
-            root.GetComponentsInChildren(found);
-            renderers.AddRange(found);
+            root.GetComponentsInChildren(renderers);
         }
 
         var shadows = new List<BlobShadow>();

@@ -56,6 +56,26 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(filled / (double)(filled + empty), 0.2, 0.3);
     }
 
+    [WindowFact]
+    public void The_showcase_street_is_sunlit_under_a_graded_sky()
+    {
+        string shot = Path.Combine(folder, "look.png");
+
+        var run = GameProcess.RunInWindow("--showcase", "--seconds", "1", "--screenshot", shot, "--data-dir", folder);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var image = PngImage.Load(shot);
+
+        // The road in front of the camera (#6B6F78) is lit by the sun, not by the ambient light alone.
+        var road = image[270, 930];
+        Assert.True(road.R >= 95 && road.G >= 100 && road.B >= 110, $"sunlit road expected, got {road}");
+
+        // Overhead the sky is a deeper blue than near the horizon.
+        var top = image[270, 5];
+        var low = image[270, 330];
+        Assert.True(IsSky(top) && low.R > top.R + 20 && low.G > top.G + 10, $"sky gradient expected, got {top} over {low}");
+    }
+
     private static bool IsSky((byte R, byte G, byte B) p) => p.B > 200 && p.G > 150 && p.R < 190;
 
     private static bool IsAlienSkin((byte R, byte G, byte B) p) => p.G > 120 && p.G > p.R * 1.4 && p.G > p.B * 2.0;
