@@ -48,22 +48,3 @@ public abstract class Wait
         return wait;
     }
 }
-
-public sealed class WaitSeconds(float seconds) : Wait
-{
-    public float Duration { get; } = seconds;
-}
-
-public sealed class WaitRealSeconds(float seconds) : Wait
-{
-    public float Duration { get; } = seconds;
-}
-
-public sealed class WaitUntil(Func<bool> condition) : Wait
-{
-    public Func<bool> Condition { get; } = condition;
-}
-
-internal sealed class WaitEndOfFrame : Wait
-{
-}
