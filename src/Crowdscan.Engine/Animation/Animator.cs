@@ -40,8 +40,6 @@ public sealed class Animator : Component
 
     public bool UseUnscaledTime { get; set; }
 
-    public AnimatorState? CurrentState => current;
-
     public string CurrentStateName => current?.Name ?? "";
 
     /// <summary>Time in the current state over its length: 1 at the end of the first cycle, growing on after it.</summary>
@@ -54,8 +52,6 @@ public sealed class Animator : Component
 
     /// <summary>0..1 through the current transition.</summary>
     public float TransitionProgress => transition is null ? 0f : transition.Duration > 0f ? Math.Clamp(transitionElapsed / transition.Duration, 0f, 1f) : 1f;
-
-    public bool IsInState(string stateName) => current?.Name == stateName;
 
     // ----- parameters -----
 

@@ -18,8 +18,6 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
 
-    public IReadOnlyList<AnimatorState> States => states;
-
     /// <summary>Checked before the current state's own transitions.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 

@@ -18,7 +18,6 @@ public sealed class Lifecycle
     private List<Node> heldNodes = [];
     private readonly List<object> destroyQueue = [];
     private readonly List<(Node Node, double Due)> delayedDestroys = [];
-    private readonly List<Node> heldTops = [];
     private int holdDepth;
     private int holdGeneration;
     private long nodeSerial;
@@ -38,8 +37,6 @@ public sealed class Lifecycle
 
         return new ActivationHold(this);
     }
-
-    public bool IsHolding => holdDepth > 0;
 
     internal void OnNodeCreated(Node node)
     {

@@ -419,8 +419,6 @@ public sealed class Node
         }
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
-
     private static Vector3 SafeDivide(Vector3 v, Vector3 s) =>
         new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
 

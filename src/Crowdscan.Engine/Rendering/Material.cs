@@ -145,8 +145,6 @@ public sealed class Material
 
     public Texture? GetTexture(string name) => textures.GetValueOrDefault(Check(name));
 
-    public bool HasTexture(string name) => textures.ContainsKey(Check(name));
-
     /// <summary>The named floats, for renderers that pass them all to a shader.</summary>
     public IReadOnlyDictionary<string, float> Floats => floats;
 

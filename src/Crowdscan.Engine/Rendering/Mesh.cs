@@ -31,8 +31,6 @@ public sealed class Mesh
     /// <summary>Texture coordinates, v = 0 at the texture's top row (as it is stored); empty when the mesh has none.</summary>
     public ReadOnlySpan<Vector2> Uvs => uvs;
 
-    public bool HasUvs => uvs is not null;
-
     /// <summary>Three indices per triangle, counter-clockwise seen from the front.</summary>
     public ReadOnlySpan<int> Indices => indices;
 

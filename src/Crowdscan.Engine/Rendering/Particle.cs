@@ -17,7 +17,4 @@ public struct Particle
     public Color Color;
     public float Age;
     public float Lifetime;
-
-    /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
 }

@@ -34,8 +34,6 @@ public sealed class SceneLoader
         pending = index;
     }
 
-    public bool HasPendingLoad => pending.HasValue;
-
     internal void LoadPending()
     {
         if (pending is not { } index)

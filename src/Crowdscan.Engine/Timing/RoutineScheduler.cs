@@ -18,8 +18,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(World world) => this.world = world;
 
-    public int RunningCount => running.Count;
-
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

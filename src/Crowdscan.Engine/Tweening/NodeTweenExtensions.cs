@@ -17,12 +17,6 @@ public static class NodeTweenExtensions
     public static Tween TweenLocalMove(this Node node, Vector3 localPosition, float duration) =>
         Vector(node, TweenProperty.LocalPosition, -1, new Vector4(localPosition, 0f), duration);
 
-    public static Tween TweenLocalMoveX(this Node node, float x, float duration) => Vector(node, TweenProperty.LocalPosition, 0, new Vector4(x, 0f, 0f, 0f), duration);
-
-    public static Tween TweenLocalMoveY(this Node node, float y, float duration) => Vector(node, TweenProperty.LocalPosition, 1, new Vector4(y, 0f, 0f, 0f), duration);
-
-    public static Tween TweenLocalMoveZ(this Node node, float z, float duration) => Vector(node, TweenProperty.LocalPosition, 2, new Vector4(z, 0f, 0f, 0f), duration);
-
     /// <summary>Turns to the world rotation given as Euler angles (degrees), the shortest way round.</summary>
     public static Tween TweenRotate(this Node node, Vector3 eulerAngles, float duration) =>
         Rotation(node, TweenProperty.Rotation, Euler.ToQuaternion(eulerAngles), duration);

@@ -23,8 +23,6 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
 
-    public Tween AsTween() => tween;
-
     // ----- building -----
 
     /// <summary>Adds a tween at the end of the timeline.</summary>

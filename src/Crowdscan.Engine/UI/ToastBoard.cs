@@ -17,8 +17,6 @@ public sealed class ToastBoard
     /// <summary>0 when a notice has just appeared, 1 when it is about to go (for fading it in and out).</summary>
     public float Progress => Current is null || DisplaySeconds <= 0f ? 0f : Math.Clamp(shownFor / DisplaySeconds, 0f, 1f);
 
-    public int WaitingCount => waiting.Count;
-
     public void Show(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

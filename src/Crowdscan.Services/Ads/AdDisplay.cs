@@ -179,8 +179,4 @@ public sealed class AdDisplay
 
         return false;
     }
-
-    /// <summary>Whether the pointer at <paramref name="position"/> is over an ad (full-screen or placed).</summary>
-    public bool Covers(Vector2 position) =>
-        Current is not null || placed.Any(p => p.OnScreen && ScreenRect(p).Contains(position));
 }

@@ -8,11 +8,7 @@ namespace Crowdscan.Services.RemoteConfig;
 /// </summary>
 public readonly record struct ConfigValue(string Text, ValueSource Source)
 {
-    public string StringValue => Text ?? "";
-
     public double DoubleValue => double.TryParse(Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : 0.0;
-
-    public long LongValue => long.TryParse(Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l) ? l : 0L;
 
     public bool BooleanValue => (Text ?? "").Trim().ToUpperInvariant() switch
     {

@@ -21,8 +21,6 @@ public sealed class ServiceScheduler
 
     public double Now => clock();
 
-    public int PendingCount => queue.Count;
-
     /// <summary>Runs <paramref name="action"/> at the first pump at least <paramref name="seconds"/> from now.</summary>
     public void After(double seconds, Action action)
     {
