@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Animation;
+using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Rendering;
 using Crowdscan.Engine.Tweening;
 
@@ -39,6 +40,32 @@ public class Character : Component, IHealth, IMove
 
     public virtual void CheckHealth()
     {
+    }
+
+    /// <summary>Takes one hit; true only for the hit that kills, so a dead character ignores further shots.</summary>
+    protected bool TakeLethalHit()
+    {
+        if (isDead)
+        {
+            return false;
+        }
+
+        health--;
+        if (health > 0)
+        {
+            return false;
+        }
+
+        isDead = true;
+        return true;
+    }
+
+    protected void TraceKill(string kind, int killCount)
+    {
+        if (Trace.Enabled)
+        {
+            Trace.Emit("kill", new TraceField("name", Node.Name), new TraceField("kind", kind), new TraceField("killCount", killCount));
+        }
     }
 
     public virtual void StartMove()

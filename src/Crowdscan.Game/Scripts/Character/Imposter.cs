@@ -3,7 +3,6 @@ using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Audio;
-using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Tweening;
 
 namespace Crowdscan.Game;
@@ -53,13 +52,7 @@ public class Imposter : Character
 
     public override void CheckHealth()
     {
-        if (isDead)
-        {
-            return;
-        }
-
-        health--;
-        if (health > 0)
+        if (!TakeLethalHit())
         {
             return;
         }
@@ -71,8 +64,6 @@ public class Imposter : Character
         }
 
         Unsubscribe();
-        isDead = true;
-        ChangeDisguise();
         objToHide?.SetActive(false);
         PlayDeathEffect();
         anim?.SetTrigger("shock");
@@ -88,10 +79,7 @@ public class Imposter : Character
             game?.uiManager?.UpdateKIlledImpostersUi(killIndex);
         }
 
-        if (Trace.Enabled)
-        {
-            Trace.Emit("kill", new TraceField("name", Node.Name), new TraceField("kind", "Imposter"), new TraceField("killCount", game?.killCount ?? 0));
-        }
+        TraceKill("Imposter", game?.killCount ?? 0);
 
         GetComponent<AudioSource>()?.Stop();
         if (currentlevelref is { isBonusLevel: true })
@@ -180,7 +168,6 @@ public class Imposter : Character
         }
 
         iamdead = false;
-        ChangeDisguise();
         PlayDeathEffect();
         anim?.SetTrigger("shock");
     }

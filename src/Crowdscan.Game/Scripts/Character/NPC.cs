@@ -3,7 +3,6 @@ using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Audio;
-using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Tweening;
 
@@ -42,25 +41,15 @@ public class NPC : Character
 
     public override void CheckHealth()
     {
-        if (isDead)
-        {
-            return;
-        }
-
-        health--;
-        if (health > 0)
+        if (!TakeLethalHit())
         {
             return;
         }
 
         var level = GameManager.instance?.levelManager?.currentLevel;
         Unsubscribe();
-        isDead = true;
         Log.Info("DEAD");
-        if (Trace.Enabled)
-        {
-            Trace.Emit("kill", new TraceField("name", Node.Name), new TraceField("kind", "NPC"), new TraceField("killCount", GameManager.instance?.killCount ?? 0));
-        }
+        TraceKill("NPC", GameManager.instance?.killCount ?? 0);
 
         level?.ReactNPCs();
         PlayDeathEffect();
