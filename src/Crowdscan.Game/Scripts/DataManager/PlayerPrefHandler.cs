@@ -34,7 +34,10 @@ public static class PlayerPrefHandler
         {
             int before = Coins;
             Prefs.SetInt(CoinsKey, value);
-            Trace.Emit("coins", new TraceField("balance", value), new TraceField("delta", value - before));
+            if (Trace.Enabled)
+            {
+                Trace.Emit("coins", new TraceField("balance", value), new TraceField("delta", value - before));
+            }
         }
     }
 
