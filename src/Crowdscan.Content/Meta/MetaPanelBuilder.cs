@@ -19,21 +19,22 @@ public static class MetaPanelBuilder
     {
         ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(ui);
-        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(760f, 200f), new Vector2(0f, -150f), Palette.Panel, 50f);
-        ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(720f, 90f), new Vector2(0f, -60f));
-        ui.ZoneNumberingText = Ui.Label(header.Node, "Zone Numbering", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Bottom, new Vector2(720f, 70f), new Vector2(0f, 50f), bold: false);
+        // Under the coin counter's band at the top right, clear of the done control beside it.
+        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(560f, 190f), new Vector2(0f, -300f), Palette.Panel, 50f);
+        ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(520f, 90f), new Vector2(0f, -55f));
+        ui.ZoneNumberingText = Ui.Label(header.Node, "Zone Numbering", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Bottom, new Vector2(520f, 70f), new Vector2(0f, 45f), bold: false);
 
         var view = Ui.Fill(panel, "Check Bases").Node;
         Ui.Button(view, "Previous Zone", "", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(170f, 170f), new Vector2(130f, 0f), static () => Game.metaManager!.ShowPreviousZone(), pictures.ArrowLeft);
         Ui.Button(view, "Next Zone", "", Palette.Sky, Palette.SkyDark, Ui.Right, new Vector2(170f, 170f), new Vector2(-130f, 0f), static () => Game.metaManager!.ShowNextZone(), pictures.ArrowRight);
-        Ui.Button(view, "Back Button", "返回", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 220f), static () => Game.HideMeta());
+        Ui.Button(view, "Back Button", "返回", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => Game.HideMeta());
         ui.CheckBasesPanel = view;
 
         var build = Ui.Fill(panel, "Build Bases").Node;
         var button = RoundButton(build, icons);
         button.Node.AddComponent<HoldButtonPressing>().targetButton = button;
         ui.TapToBuildButton = button;
-        var coins = Ui.Box(build, "Build Coins", Ui.Bottom, new Vector2(260f, 100f), new Vector2(330f, 300f), Palette.Navy.WithAlpha(0.75f), 50f);
+        var coins = Ui.Box(build, "Build Coins", Ui.Bottom, new Vector2(260f, 100f), new Vector2(330f, 360f), Palette.Navy.WithAlpha(0.75f), 50f);
         Ui.Picture(coins.Node, "Coin Icon", icons.Coin, Ui.Left, new Vector2(80f), new Vector2(45f, 0f));
         var count = Ui.Label(coins.Node, "Coins", "0", 56f, Palette.Yellow, Ui.Right, new Vector2(160f, 90f), new Vector2(-95f, 0f));
         count.Alignment = TextAnchor.MiddleRight;
@@ -53,7 +54,7 @@ public static class MetaPanelBuilder
     private static Button RoundButton(Node parent, IconLibrary icons)
     {
         var size = new Vector2(340f);
-        var edge = Ui.Box(parent, "Tap To Build", Ui.Bottom, size, new Vector2(0f, 300f), Palette.YellowDark, size.X / 2f, takesPointer: true);
+        var edge = Ui.Box(parent, "Tap To Build", Ui.Bottom, size, new Vector2(0f, 360f), Palette.YellowDark, size.X / 2f, takesPointer: true);
         var face = Ui.Box(edge.Node, "Face", Ui.Centre, size - new Vector2(14f), new Vector2(0f, 8f), Palette.Yellow, (size.X - 14f) / 2f);
         Ui.Picture(face.Node, "Icon", icons.House, Ui.Centre, new Vector2(150f), new Vector2(0f, 40f));
         Ui.Label(face.Node, "Label", "建造", 64f, Palette.Navy, Ui.Centre, new Vector2(300f, 90f), new Vector2(0f, -80f));

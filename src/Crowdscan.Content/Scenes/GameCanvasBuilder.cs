@@ -109,7 +109,7 @@ public static class GameCanvasBuilder
     private static void BuildGameplay(Node panel, UiManager ui, IconLibrary icons)
     {
         ui.gamePlayImpostors = KillIconRow(panel, "Kill Icons", Ui.Top, new Vector2(0f, -265f), 116f, icons);
-        ui.switchToolButton = Ui.Button(panel, "Switch Tool Button", "", Palette.Yellow, Palette.YellowDark, Ui.BottomRight, new Vector2(230f, 230f), new Vector2(-170f, 200f),
+        ui.switchToolButton = Ui.Button(panel, "Switch Tool Button", "", Palette.Yellow, Palette.YellowDark, Ui.BottomRight, new Vector2(230f, 230f), new Vector2(-170f, Ui.BannerClearance + 125f),
             static () => Game.player?.handheldItems?.OnSwitchToolsUI(), icons.Gun);
         ui.switchToolButton.Node.SetActive(false);
 
@@ -178,7 +178,7 @@ public static class GameCanvasBuilder
 
     private static void BuildDialogue(Node panel)
     {
-        var box = Ui.Box(panel, "Dialogue Box", Ui.Bottom, new Vector2(1000f, 420f), new Vector2(0f, 320f), Palette.Panel, 48f);
+        var box = Ui.Box(panel, "Dialogue Box", Ui.Bottom, new Vector2(1000f, 420f), new Vector2(0f, Ui.BannerClearance + 230f), Palette.Panel, 48f);
         Ui.Box(box.Node, "Speaker", Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f), Palette.Coral, 45f);
         Ui.Label(box.Node, "Speaker Name", "入侵者之王", 48f, Color.White, Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f));
         var text = Ui.Label(box.Node, "Dialogue Text", "", 52f, Palette.Navy, Ui.Centre, new Vector2(920f, 280f), new Vector2(0f, -20f), bold: false);

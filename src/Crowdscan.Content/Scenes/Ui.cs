@@ -17,6 +17,12 @@ public static class Ui
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
+    /// <summary>
+    /// How far above the bottom edge every control stays: the banner ad lies along that edge for the
+    /// whole game (50 dp tall, 150 units at the reference layout), plus a margin so nothing touches it.
+    /// </summary>
+    public const float BannerClearance = 185f;
+
     /// <summary>An element anchored at a point of its parent, placed by its centre.</summary>
     public static RectTransform Rect(Node parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
     {

@@ -16,9 +16,6 @@ public static class ShopPanelBuilder
     private const float CardGap = 30f;
     private const int Columns = 3;
 
-    // The banner ad lives along the bottom edge; the cards stay clear of it.
-    private const float BannerClearance = 170f;
-
     private static readonly Color LockedFace = Color.FromHex("#E4E8F0");
     private static readonly Color OwnedHighlight = Color.FromHex("#E3FBF0");
     private static readonly Color LockedHighlight = Color.FromHex("#FFF4D6");
@@ -38,8 +35,8 @@ public static class ShopPanelBuilder
         Ui.Label(title.Node, "Text", look.Title, 68f, Palette.Navy, Ui.Centre, new Vector2(220f, 120f), new Vector2(45f, 0f));
         Ui.Button(panel, "Back Button", "", Palette.Sky, Palette.SkyDark, Ui.TopLeft, new Vector2(150f, 150f), new Vector2(110f, -130f), ui.GoToMainMenu, icons.Back);
 
-        var equip = Ui.Button(panel, "Equip Button", "装备", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 960f), shop.EquipItem, icons.Tick);
-        var watch = Ui.Button(panel, "Watch Ad Button", "免费获得", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 960f), shop.BuyItemWithAd, icons.Video);
+        var equip = Ui.Button(panel, "Equip Button", "装备", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.EquipItem, icons.Tick);
+        var watch = Ui.Button(panel, "Watch Ad Button", "免费获得", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.BuyItemWithAd, icons.Video);
         equip.Node.SetActive(false);
         watch.Node.SetActive(false);
         shop.itemEquip = equip.Node;
@@ -47,7 +44,7 @@ public static class ShopPanelBuilder
 
         int rows = (cards.Count + Columns - 1) / Columns;
         float gridHeight = (rows * CardSide) + ((rows - 1) * CardGap);
-        var sheet = Ui.Box(panel, "Card Sheet", Ui.Bottom, new Vector2(1040f, gridHeight + 70f), new Vector2(0f, BannerClearance + ((gridHeight + 70f) / 2f)), Palette.Panel, 56f, takesPointer: true);
+        var sheet = Ui.Box(panel, "Card Sheet", Ui.Bottom, new Vector2(1040f, gridHeight + 70f), new Vector2(0f, Ui.BannerClearance + ((gridHeight + 70f) / 2f)), Palette.Panel, 56f, takesPointer: true);
         sheet.OutlineColor = Palette.Navy.WithAlpha(0.12f);
         sheet.OutlineWidth = 6f;
         for (int i = 0; i < cards.Count; i++)

@@ -11,7 +11,9 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class ShopScreens
 {
-    private static readonly Vector3 InvaderSpot = new(1.2f, -0.62f, 0.75f);
+    // The guns swing side-on over the pedestal rather than turning end-on to the camera, which hid them.
+    private const float GunSwing = 28f;
+    private static readonly Vector3 GunRest = new(0f, -0.16f, 0f);
 
     public static void Build(GameManager game, Camera camera, GameAssets assets, ShopCatalogue catalogue)
     {
@@ -31,15 +33,19 @@ public static class ShopScreens
         var weaponWindow = ShopPanelBuilder.Build(weaponPanel, weapons, weaponLook, ui, icons, weaponCards);
         var weaponStage = Stage(camera, "Weapon Stage", weaponWindow, models.Backdrop(camera.Node, "Weapon Backdrop", Color.FromHex("#1B2440"), Color.FromHex("#4A6FB5")));
         models.Pedestal(weaponStage, -0.6f, Color.White, Palette.Navy);
-        var gunSpinner = Spinner(weaponStage, 0f);
+
+        // The stage's lights: lit behind every weapon on show, the spent ones kept for a shot's end.
+        weapons.invaderSkin = models.Rays(weaponStage, "Stage Lights", Color.FromHex("#9FE8FF").WithAlpha(0.45f));
+        weapons.skeletonSkin = models.Rays(weaponStage, "Spent Lights", Palette.Coral.WithAlpha(0.3f));
+        weapons.invaderSkin.SetActive(false);
+        weapons.skeletonSkin.SetActive(false);
+        var gunSpinner = Spinner(weaponStage, GunSwing);
+        gunSpinner.LocalPosition = GunRest;
         for (int i = 0; i < weapons.shopItems.Length; i++)
         {
             weapons.shopItems[i].itemObject = models.Gun(gunSpinner, "Shop " + catalogue.Weapons[i].ItemName, catalogue.Weapons[i]);
         }
 
-        weapons.invaderSkin = models.Invader(weaponStage, InvaderSpot);
-        weapons.skeletonSkin = models.Skeleton(weaponStage, InvaderSpot);
-        weapons.invaderSkin.SetActive(false);
         weaponPanel.AddComponent<ShownWith>().Other = weaponStage;
 
         var scannerLook = new ShopScreenLook("扫描仪", assets.Icons.Scanner, catalogue.Scanners);

@@ -5,17 +5,11 @@ using Crowdscan.Engine.Rendering;
 namespace Crowdscan.Content;
 
 /// <summary>
-/// The 3D pieces of the preview stages: the backdrop, the pedestal, light rays, the invader that
-/// stands beside the weapons (and its skeleton), and a preview model of each shop item sized to the
-/// stage, 2 units tall around its origin.
+/// The 3D pieces of the preview stages: the backdrop, the pedestal, light rays, and a preview model of
+/// each shop item sized to the stage, 2 units tall around its origin.
 /// </summary>
 public sealed class StageModels
 {
-    private static readonly Color Steel = Color.FromHex("#B8C4D0");
-    private static readonly Color Panel = Color.FromHex("#4A5568");
-    private static readonly Color Eye = Color.FromHex("#3DF2FF");
-    private static readonly Color Bone = Color.FromHex("#F2EFE6");
-
     private readonly Material lit;
     private readonly Material backdrop = new("stage backdrop", ShaderKind.Unlit) { DoubleSided = true };
     private readonly Material rays = new("stage rays", ShaderKind.Additive) { DoubleSided = true };
@@ -51,54 +45,16 @@ public sealed class StageModels
         return node;
     }
 
-    /// <summary>Soft light rays fanning out behind a new item; they turn slowly.</summary>
-    public Node Rays(Node parent, Color color)
+    /// <summary>Soft light rays fanning out behind an item on show; they turn slowly.</summary>
+    public Node Rays(Node parent, string name, Color color)
     {
         const int Count = 14;
-        var mesh = RayMesh(Count, color);
-        var node = new Node("Rays", parent) { LocalPosition = new Vector3(0f, 0.1f, 1.2f) };
+        var mesh = RayMesh(name, Count, color);
+        var node = new Node(name, parent) { LocalPosition = new Vector3(0f, 0.1f, 1.2f) };
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = rays;
         node.AddComponent(new Turntable { Axis = Vector3.UnitZ, DegreesPerSecond = 12f });
-        return node;
-    }
-
-    /// <summary>A low robot target standing on the pedestal's edge: the invader the weapons are tried on.</summary>
-    public Node Invader(Node parent, Vector3 position)
-    {
-        var b = new MeshBuilder()
-            .AddRoundedBox(new Vector3(0.42f, 0.46f, 0.3f), 0.08f, Steel, 2, At(0f, 0.5f, 0f))
-            .AddRoundedBox(new Vector3(0.36f, 0.3f, 0.3f), 0.08f, Steel, 2, At(0f, 0.92f, 0f))
-            .AddRoundedBox(new Vector3(0.3f, 0.12f, 0.05f), 0.03f, Panel, 1, At(0f, 0.94f, -0.15f))
-            .AddSphere(0.035f, Eye, 1, At(-0.07f, 0.94f, -0.18f))
-            .AddSphere(0.035f, Eye, 1, At(0.07f, 0.94f, -0.18f))
-            .AddCylinder(0.012f, 0.16f, Panel, 6, true, At(0f, 1.14f, 0f))
-            .AddSphere(0.04f, Palette.Coral, 1, At(0f, 1.23f, 0f))
-            .AddBox(new Vector3(0.12f, 0.28f, 0.14f), Panel, At(-0.11f, 0.14f, 0f))
-            .AddBox(new Vector3(0.12f, 0.28f, 0.14f), Panel, At(0.11f, 0.14f, 0f))
-            .AddBox(new Vector3(0.1f, 0.36f, 0.12f), Panel, At(-0.29f, 0.52f, 0f))
-            .AddBox(new Vector3(0.1f, 0.36f, 0.12f), Panel, At(0.29f, 0.52f, 0f));
-        return Model(parent, "Invader Skin", b.Build("stage invader"), position, 1f);
-    }
-
-    /// <summary>The same figure as bones, as a beam leaves it.</summary>
-    public Node Skeleton(Node parent, Vector3 position)
-    {
-        var b = new MeshBuilder()
-            .AddSphere(0.16f, Bone, 1, At(0f, 0.95f, 0f))
-            .AddSphere(0.035f, Color.FromHex("#1B2440"), 1, At(-0.06f, 0.97f, -0.14f))
-            .AddSphere(0.035f, Color.FromHex("#1B2440"), 1, At(0.06f, 0.97f, -0.14f))
-            .AddCylinder(0.03f, 0.5f, Bone, 6, true, At(0f, 0.55f, 0f));
-        for (int i = 0; i < 3; i++)
-        {
-            b.AddBox(new Vector3(0.34f - (i * 0.05f), 0.035f, 0.16f), Bone, At(0f, 0.72f - (i * 0.1f), 0f));
-        }
-
-        b.AddCylinder(0.025f, 0.34f, Bone, 6, true, At(-0.09f, 0.15f, 0f))
-            .AddCylinder(0.025f, 0.34f, Bone, 6, true, At(0.09f, 0.15f, 0f));
-        var node = Model(parent, "Skeleton Skin", b.Build("stage skeleton"), position, 1f);
-        node.SetActive(false);
         return node;
     }
 
@@ -134,7 +90,7 @@ public sealed class StageModels
         return node;
     }
 
-    private static Mesh RayMesh(int count, Color color)
+    private static Mesh RayMesh(string name, int count, Color color)
     {
         var positions = new List<Vector3>();
         var colors = new List<Color>();
@@ -154,7 +110,7 @@ public sealed class StageModels
             indices.AddRange([first, first + 1, first + 2]);
         }
 
-        var mesh = new Mesh("stage rays");
+        var mesh = new Mesh(name);
         mesh.SetData([.. positions], [.. positions.Select(_ => -Vector3.UnitZ)], [.. indices], colors: [.. colors]);
         return mesh;
     }

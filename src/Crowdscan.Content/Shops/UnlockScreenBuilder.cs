@@ -66,7 +66,7 @@ public static class UnlockScreenBuilder
             Camera = camera,
             Backdrop = models.Backdrop(camera.Node, "New Item Backdrop", Color.FromHex("#FF8C42"), Color.FromHex("#FFC93C")),
         });
-        models.Rays(stage, Color.White.WithAlpha(0.5f));
+        models.Rays(stage, "Rays", Color.White.WithAlpha(0.5f));
         var spinner = ShopScreens.Spinner(stage, 0f);
         unlock.threeDWeapons = new Node("New Weapons", spinner);
         unlock.threedScanners = new Node("New Scanners", spinner);
