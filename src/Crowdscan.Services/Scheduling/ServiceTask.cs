@@ -27,7 +27,7 @@ public class ServiceTask
     /// <summary>Why the task faulted.</summary>
     public string? Error { get; private set; }
 
-    protected ServiceScheduler Scheduler { get; }
+    private ServiceScheduler Scheduler { get; }
 
     /// <summary>Runs <paramref name="continuation"/> after this task; the returned task ends when it has run.</summary>
     public ServiceTask ContinueWith(Action<ServiceTask> continuation)

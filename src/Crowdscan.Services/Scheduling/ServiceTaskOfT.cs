@@ -11,16 +11,11 @@ public sealed class ServiceTask<T> : ServiceTask
     /// <summary>The result of a completed task; the default otherwise.</summary>
     public T? Result { get; private set; }
 
+    /// <summary>Runs <paramref name="continuation"/> with this task, result and all; the returned task ends when it has run.</summary>
     public ServiceTask ContinueWith(Action<ServiceTask<T>> continuation)
     {
         ArgumentNullException.ThrowIfNull(continuation);
-        var next = new ServiceTask(Scheduler);
-        AddContinuation(() =>
-        {
-            continuation(this);
-            next.Complete();
-        });
-        return next;
+        return base.ContinueWith(_ => continuation(this));
     }
 
     public void Complete(T result)
