@@ -82,7 +82,7 @@ public static class MetaWorldBuilder
 
         // A plot of the zone's own colour under its buildings.
         var plot = new Node("Plot", node);
-        plot.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddRoundedBox(new Vector3(17f, 0.3f, 11f), 0.15f, Color.Lerp(definition.Color, Color.FromHex("#8DBF6A"), 0.6f)).Build(definition.Name + " plot");
+        plot.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddRoundedBox(new Vector3(17f, 0.3f, 11f), 0.15f, Color.Lerp(definition.Color, Color.FromHex("#B9D98F"), 0.85f)).Build(definition.Name + " plot");
         plot.GetComponent<MeshRenderer>()!.SharedMaterial = assets.Materials.VertexLit;
         plot.LocalPosition = new Vector3(0f, -0.15f, 2f);
 
@@ -113,24 +113,27 @@ public static class MetaWorldBuilder
         float groundY = Origin.Y + definition.Position.Y;
         structure.minYMaxY = new Vector2(groundY, groundY + model.Height);
 
+        // The dust and the waiting jumpers belong to the ruin: they show while it stands, not on a
+        // structure whose turn has not come yet.
+        var ruin = structure.brokenBuilding;
         for (int m = 0; m < definition.Milestones.Count; m++)
         {
             var milestone = definition.Milestones[m];
-            var dust = Burst(node, "Milestone Dust " + (m + 1), 0, 1.2f, Color.FromHex("#D9CBB2"), Color.FromHex("#FFF3B0"), 0.18f);
+            var dust = Burst(ruin, "Milestone Dust " + (m + 1), 0, 1.2f, Color.FromHex("#D9CBB2"), Color.FromHex("#FFF3B0"), 0.18f);
             dust.Looping = true;
             dust.RateOverTime = 14f;
             dust.PlayOnEnable = true;
             dust.Node.LocalPosition = new Vector3(0f, 0.5f + (m * 0.4f), 0f);
-            var jumper = Jumper(node, milestone, looks, seed + m, model.Height * 0.25f, m);
+            var jumper = Jumper(ruin, node, milestone, looks, seed + m, model.Height * 0.25f, m);
             structure.milestones.Add(new Milestone { progressNeeded = milestone.Progress, paricles = dust.Node, jumper = jumper });
         }
 
         return node;
     }
 
-    private static TrampolineJumper Jumper(Node structure, MilestoneDefinition milestone, JumperLooks looks, int seed, float standHeight, int order)
+    private static TrampolineJumper Jumper(Node ruin, Node structure, MilestoneDefinition milestone, JumperLooks looks, int seed, float standHeight, int order)
     {
-        var node = new Node("Jumper", structure) { LocalPosition = new Vector3((order - 1) * 0.6f, standHeight, -0.4f) };
+        var node = new Node("Jumper", ruin) { LocalPosition = new Vector3((order - 1) * 0.6f, standHeight, -0.4f) };
         var jumper = node.AddComponent<TrampolineJumper>();
         jumper.seed = seed + 1;
         jumper.animatonNum = seed % 4;
@@ -184,7 +187,10 @@ public static class MetaWorldBuilder
             node.GetComponent<MeshRenderer>()!.SharedMaterial = assets.Materials.VertexLit;
             var coin = node.AddComponent<CoinMover>();
             coin.destroyAfterMove = false;
-            coin.offset = new Vector3(0.3f, 0.15f, 0f);
+
+            // The coins start just in front of the camera, so they are small there and spread little.
+            node.LocalScale = new Vector3(0.2f);
+            coin.offset = new Vector3(0.05f, 0.025f, 0f);
             coin.seed = ++made;
         });
     }

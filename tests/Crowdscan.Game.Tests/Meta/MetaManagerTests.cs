@@ -125,6 +125,49 @@ public class MetaManagerTests
     }
 
     [Fact]
+    public void Coins_still_flying_when_the_meta_world_closes_land_at_once_and_count()
+    {
+        using var scene = new MetaScene();
+        scene.Coins = 50;
+        scene.Meta.BuildMeta();
+        scene.RunFor(1f);
+        scene.Press();
+        scene.RunFor(0.45f);
+        scene.Release();
+        scene.Step();
+        int spent = 50 - scene.Coins;
+        Assert.InRange(spent, 4, 6);
+        Assert.Equal(0f, MetaScene.Structure(scene.Zones[0], 0).GetProgress());
+
+        scene.Meta.HideMeta();
+
+        Assert.Equal(spent * 0.01f, MetaScene.Structure(scene.Zones[0], 0).GetProgress(), 5);
+        Assert.Equal(spent * 0.01f, PlayerPrefHandler.GetZoneProgress("Zone0"), 5);
+        Assert.All(scene.Meta.Coins, coin => Assert.False(coin.moveTween.IsActive()));
+
+        // Nothing lands twice: the flights are over.
+        scene.RunFor(1.5f);
+        Assert.Equal(spent * 0.01f, PlayerPrefHandler.GetZoneProgress("Zone0"), 5);
+    }
+
+    [Fact]
+    public void Build_mode_heads_the_panel_with_the_zone_numbering_and_the_hand_over_moves_it_on()
+    {
+        using var scene = new MetaScene(zones: 3, ratio: 0.5f);
+        scene.Coins = 100;
+        PlayerPrefHandler.SetZoneProgress("Zone0", 2.5f);
+        PlayerPrefHandler.SetCurrentStructureIndex("Zone0", 2);
+
+        scene.Meta.BuildMeta();
+        Assert.Equal(("1/3", "Zone0"), (scene.Ui.ZoneNumberingText!.Content, scene.Ui.ZoneNameText!.Content));
+
+        scene.RunFor(1f);
+        scene.Meta.TryBuild();
+        Assert.True(scene.Host.RunUntil(() => PlayerPrefHandler.currentZoneNum == 1, 8f));
+        Assert.Equal(("2/3", "Zone1"), (scene.Ui.ZoneNumberingText.Content, scene.Ui.ZoneNameText.Content));
+    }
+
+    [Fact]
     public void The_pool_is_filled_once_with_twenty_coins_and_landed_coins_are_reused()
     {
         using var scene = new MetaScene();

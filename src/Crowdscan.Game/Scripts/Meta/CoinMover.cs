@@ -55,6 +55,15 @@ public class CoinMover : Component
             .OnComplete(Land);
     }
 
+    /// <summary>Ends a flight that is still running as if it had arrived: the coin lands now.</summary>
+    public void LandNow()
+    {
+        if (moveTween.IsActive())
+        {
+            moveTween.Complete();
+        }
+    }
+
     /// <summary>Linear in time whatever the flight's easing: a tenth of the size on arrival.</summary>
     private void Shrink()
     {

@@ -51,6 +51,12 @@ public class MetaManager : Component
     {
         Ui?.SetUIForBuildMeta();
         Node.SetActive(true);
+
+        // The header says which zone is being built, as it does while browsing.
+        if (allZones.Count > 0)
+        {
+            ShowNumbering(currentZoneIndex);
+        }
     }
 
     public void ShowMeta()
@@ -183,6 +189,7 @@ public class MetaManager : Component
 
     protected override void OnDisabled()
     {
+        LandCoinsInFlight();
         UsePlayerCamera(true);
         foreach (var zone in allZones)
         {
@@ -244,6 +251,21 @@ public class MetaManager : Component
         return coin;
     }
 
+    /// <summary>
+    /// Coins still flying when the meta world closes were paid for; they land at once, while the zone
+    /// still listens, instead of landing later unheard.
+    /// </summary>
+    private void LandCoinsInFlight()
+    {
+        foreach (var coin in Coins)
+        {
+            if (!coin.IsDestroyed)
+            {
+                coin.LandNow();
+            }
+        }
+    }
+
     private void CoinReached()
     {
         if (currentZone is null || !currentZone.CanBuild())
@@ -280,6 +302,7 @@ public class MetaManager : Component
             PlayerPrefHandler.currentZoneNum = next;
             currentZone = allZones[next];
             ShowNewZone(allZones[next]);
+            ShowNumbering(next);
         }
         else
         {
@@ -346,7 +369,7 @@ public class MetaManager : Component
         }
 
         TintSky(q);
-        Ui?.UpdateMetaUI(Numbering(q), allZones[q].zoneName);
+        ShowNumbering(q);
         currentZone = allZones[q];
     }
 
@@ -380,6 +403,8 @@ public class MetaManager : Component
             + (allZones.Count - 1).ToString(CultureInfo.InvariantCulture) + ".");
         return Math.Clamp(num, 0, allZones.Count - 1);
     }
+
+    private void ShowNumbering(int zone) => Ui?.UpdateMetaUI(Numbering(zone), allZones[zone].zoneName);
 
     private string Numbering(int zone) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", zone + 1, allZones.Count);
 
