@@ -39,6 +39,18 @@ public class MetaManagerTests
     }
 
     [Fact]
+    public void The_meta_world_opens_in_clear_air_whatever_fog_the_last_level_left()
+    {
+        using var scene = new MetaScene();
+        scene.World.Render.Fog = true;
+
+        scene.Meta.BuildMeta();
+        scene.Step();
+
+        Assert.False(scene.World.Render.Fog);
+    }
+
+    [Fact]
     public void A_tap_on_the_build_button_spends_one_coin()
     {
         using var scene = new MetaScene();
