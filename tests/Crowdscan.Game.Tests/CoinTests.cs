@@ -26,6 +26,28 @@ public sealed class CoinTests
         Assert.False(burst.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("spawn point")]
+    [InlineData("counter")]
+    public void A_burst_missing_a_part_still_pays_every_coin_and_switches_itself_off(string missing)
+    {
+        using var game = new GameFixture();
+        var burst = game.Ui.killCoinsAnimation!;
+        var coins = burst.GetComponent<CoinAnimation>()!;
+        switch (missing)
+        {
+            case "coin": coins.coinPrefab = null; break;
+            case "spawn point": coins.spawnPoint = null; break;
+            default: coins.targetUI = null; break;
+        }
+
+        burst.SetActive(true);
+        game.Host.RunFor(3f);
+        Assert.Equal(20, PlayerPrefHandler.Coins);
+        Assert.False(burst.ActiveSelf);
+    }
+
     [Fact]
     public void A_kill_marks_its_icon_at_once_and_pays_its_bonus_later_directly_while_a_burst_still_runs()
     {

@@ -49,11 +49,20 @@ public class CoinAnimation : Component
     {
         for (int i = 0; i < coinAmount; i++)
         {
-            var coin = coinPrefab!.Instantiate(spawnPoint!.Position, Quaternion.Identity, Node);
+            if (coinPrefab is not null && spawnPoint is not null && targetUI is not null)
+            {
+                var coin = coinPrefab.Instantiate(spawnPoint.Position, Quaternion.Identity, Node);
 
-            // Interface elements lay themselves out when they are created; the coin starts at the spawn point regardless.
-            coin.Position = spawnPoint.Position;
-            Fly(coin);
+                // Interface elements lay themselves out when they are created; the coin starts at the spawn point regardless.
+                coin.Position = spawnPoint.Position;
+                Fly(coin, targetUI);
+            }
+            else
+            {
+                // A burst missing its coin, spawn point or counter still pays the reward, without the flight.
+                Credit();
+            }
+
             yield return Wait.Seconds(spawnDelay);
             if (i == coinAmount - 1)
             {
@@ -63,19 +72,23 @@ public class CoinAnimation : Component
         }
     }
 
-    private void Fly(Node coin)
+    private void Fly(Node coin, Node target)
     {
         var start = coin.Position;
-        var target = targetUI!;
         coin.TweenPath([start + curve, target.Position], 0.8f, PathType.CatmullRom)
             .SetEase(Ease.InOutQuad)
             .OnComplete(() => Land(coin, target));
     }
 
-    private void Land(Node coin, Node target)
+    private static void Credit()
     {
         PlayerPrefHandler.Coins += CoinValue;
         CurrencyUpdater.RaiseCurrencyUpdated(PlayerPrefHandler.Coins);
+    }
+
+    private void Land(Node coin, Node target)
+    {
+        Credit();
         if (endParticle is not null)
         {
             var effect = endParticle.Instantiate(target);
