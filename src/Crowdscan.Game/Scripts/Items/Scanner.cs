@@ -104,7 +104,7 @@ public sealed class Scanner : Component, ISwitchTool
         Node.TweenLocalRotateQuaternion(originalRotation * tilt, rotationSmoothTime).SetEase(Ease.Linear);
         lastPosition = Node.Position;
 
-        if (view is not null && Prefs.GetInt("Tutorial", 0) == 0
+        if (view is not null && Prefs.GetInt(TutorialManager.TutorialKey, 0) == 0
             && Physics.Raycast(view.ScreenPointToRay(Input.PointerPosition), out var hit)
             && hit.Node.GetComponent<Imposter>() is not null && !found)
         {
