@@ -32,7 +32,10 @@ stat_field() { sed -n "s|.*$1.*|\\1|p" "$2" | head -n 1; }
 if [ "$skip_benchmark" -eq 0 ]; then
   echo "1/6 headless frame benchmark (about two minutes)..." >&2
   ("${bench[@]}" --filter '*BusiestLevelFrameBenchmark*' --artifacts "$work/bdn" >"$work/bench.txt" 2>&1) || { cat "$work/bench.txt" >&2; exit 1; }
-  bench_row="$(grep -E '^\| Frame' "$work/bench.txt" | tail -n 1)"
+  # The summary table's Median and Allocated columns, found by their headers.
+  bench_row="$(grep -E '^\| (Method|Frame) ' "$work/bench.txt" | tail -n 2 | awk -F'|' '
+    NR == 1 { for (i = 2; i < NF; i++) { gsub(/ /, "", $i); column[$i] = i } }
+    NR == 2 { m = $column["Median"]; a = $column["Allocated"]; gsub(/^ +| +$/, "", m); gsub(/^ +| +$/, "", a); printf "median %s per frame, %s allocated", m, a }')"
 fi
 
 # 2. The thirteen-win run: fresh data folder, bot, every ad filled, ten simulated minutes.
