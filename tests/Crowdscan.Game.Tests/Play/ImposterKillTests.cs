@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Animation;
 
 namespace Crowdscan.Game.Tests.Play;
 
@@ -113,6 +114,25 @@ public sealed class ImposterKillTests : IDisposable
         Assert.True(fresh.isAlerted);
         Assert.True(waiting.Node.ActiveSelf);
         Assert.Equal(1, game.Level.currentWaveNum);
+    }
+
+    [Fact]
+    public void An_alerted_imposter_of_a_wave_not_yet_released_runs_at_its_own_speed_once_it_appears()
+    {
+        Setup(count: 1, counted: 2, bonus: true);
+        var waiting = PlayGame.AddCharacter<Imposter>(game!.Level.Node, "Wave", Vector3.Zero);
+        var animator = waiting.Node.AddComponent<Animator>();
+        var person = new AnimatorController("person").AddFloat("speed", 1f).AddInteger("animation");
+        person.AddState("Idle", null);
+        animator.Controller = person;
+        waiting.speedMultiplier = 2.5f;
+        waiting.Node.SetActive(false);
+        game.Level.Waves = [new Waves { killNeedForWave = 1, imposters = [waiting] }];
+        imposters[0].invadersToAlert = [waiting];
+
+        imposters[0].CheckHealth();
+        Assert.True(waiting.isAlerted);
+        Assert.Equal(2.5f, animator.GetFloat("speed"));
     }
 
     [Fact]

@@ -62,17 +62,25 @@ public sealed class PlayerWalkTests : IDisposable
     }
 
     [Fact]
-    public void A_waypoint_where_the_player_stands_turns_it_just_after_that_segment_ends()
+    public void A_waypoint_where_the_player_stands_turns_it_just_after_that_segment_ends_and_delays_the_rest()
     {
-        var player = MakePlayer(Vector3.Zero, new Vector3(3, 0, 0));
+        // The turn 0.05 s after the empty segment lengthens the walk by 0.05 s: the next segment runs
+        // from 0.05 s to 1.05 s, so the turn towards the last waypoint comes 1/3 s before 1.05 s.
+        var player = MakePlayer(Vector3.Zero, new Vector3(3, 0, 0), new Vector3(3, 0, 3));
 
         player.StartMove();
         RunTo(0.05f - PlayWorld.Frame);
         Assert.Equal(0f, Yaw(player), 0.01f);
         RunTo(0.05f + (2 * PlayWorld.Frame));
         Assert.True(Yaw(player) > 0.5f, $"yaw {Yaw(player)}");
-        RunTo(0.7f);
+
+        RunTo(0.7167f - PlayWorld.Frame);
         Assert.Equal(90f, Yaw(player), 0.5f);
+        RunTo(0.7167f + (2 * PlayWorld.Frame));
+        Assert.InRange(Yaw(player), 60f, 89.5f);
+
+        float done = world.TimeWhen(() => !player.isMoving);
+        Assert.Equal(2.05f, done, PlayWorld.Frame * 1.5f);
     }
 
     [Fact]

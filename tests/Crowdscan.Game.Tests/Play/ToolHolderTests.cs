@@ -86,6 +86,25 @@ public sealed class ToolHolderTests : IDisposable
         Assert.True(weapons[1].Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    public void The_shot_lock_is_read_from_the_current_weapon_even_when_the_shop_changed_it_since_the_switch(bool newGunBusy, bool oldGunBusy, bool switches)
+    {
+        var weapons = Enumerable.Range(0, 2).Select(i => new Node("W" + i).AddComponent<Laser>()).ToList<Weapon>();
+        tools.weapons = weapons;
+        tools.currentScanner = new Node("Scanner").AddComponent<Scanner>();
+        world.Step();
+        tools.LoadGun(0);
+        tools.SwitchTool(weapons[0]);
+        ShopManager.RaiseGunSelection(1);
+        weapons[0].isSwitching = oldGunBusy;
+        weapons[1].isSwitching = newGunBusy;
+
+        tools.SwitchMyTool();
+        Assert.Equal(switches, tools.currentTool is Scanner);
+    }
+
     [Fact]
     public void The_switch_button_plays_its_sound_even_while_a_shot_keeps_the_gun_in_hand()
     {

@@ -100,7 +100,8 @@ public class Imposter : Character
 
             other.isAlerted = true;
             other.alertPath?.Play();
-            other.anim?.SetFloat("speed", other.speedMultiplier);
+            // A later wave's imposter has not fetched its animator yet: its start routine runs on activation.
+            (other.anim ?? other.GetComponentInChildren<Animator>(includeInactive: true))?.SetFloat("speed", other.speedMultiplier);
             other.GetComponent<AudioSource>()?.Play();
         }
     }

@@ -64,13 +64,11 @@ public class Player : Character
 
         var sequence = Tweens.Sequence();
         var from = Node.Position;
-        float total = 0f;
         for (int i = 0; i < myPath.Length; i++)
         {
             var to = myPath[i].Position;
             float duration = Vector3.Distance(from, to) / moveSpeed;
             sequence.Append(Node.TweenMove(to, duration).SetEase(Ease.Linear));
-            total += duration;
             from = to;
 
             if (i + 1 < myPath.Length)
@@ -85,8 +83,10 @@ public class Player : Character
                     lead = duration - 0.05f;
                 }
 
+                // A turn placed after a very short segment's end lengthens the timeline, so the moment
+                // of arrival is the sequence's own length, not the sum of the segments.
                 var next = myPath[i + 1];
-                sequence.InsertCallback(total - lead, () => TurnTowards(next));
+                sequence.InsertCallback(sequence.Duration - lead, () => TurnTowards(next));
             }
         }
 

@@ -73,7 +73,8 @@ public sealed class HandheldItems : Component
     /// <summary>Toggles between scanner and weapon; a weapon whose shot still shows stays in hand.</summary>
     public void SwitchMyTool()
     {
-        if (currentTool is Weapon { isSwitching: true })
+        // The weapon fired is the current one, which a shop choice may have changed since the last switch.
+        if (currentTool is Weapon && currentWeapon is { isSwitching: true })
         {
             return;
         }
