@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
+using Crowdscan.Engine.Rendering;
 using Crowdscan.Engine.Tweening;
 using Crowdscan.Engine.UI;
 using Crowdscan.Game;
@@ -204,11 +205,34 @@ public static class GameCanvasBuilder
         return pill.Node;
     }
 
+    /// <summary>A white picture, nearly clear in the middle and denser towards the edges, for a tint to darken the screen's rim.</summary>
+    private static Sprite Vignette()
+    {
+        const int Size = 64;
+        var texture = new Texture("vignette", Size, Size);
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float dx = ((x + 0.5f) / Size) - 0.5f;
+                float dy = ((y + 0.5f) / Size) - 0.5f;
+                float edge = Math.Clamp(MathF.Sqrt((dx * dx) + (dy * dy)) * 2f, 0f, 1f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(0.2f + (0.45f * edge * edge)));
+            }
+        }
+
+        texture.Apply();
+        return new Sprite("vignette", texture);
+    }
+
     private static Node CoinBurst(Node canvas, GameAssets assets, Node counter)
     {
         var overlay = Ui.Fill(canvas, "Kill Coins");
         var image = overlay.Node.AddComponent<Image>();
         image.RaycastTarget = false;
+
+        // The burst darkens the screen while the coins fly; a vignette keeps the crowd in view under it.
+        image.Sprite = Vignette();
         var burst = overlay.Node.AddComponent<CoinAnimation>();
         burst.spawnPoint = Ui.Rect(overlay.Node, "Spawn Point", Ui.Centre, new Vector2(10f), new Vector2(0f, 120f)).Node;
         burst.targetUI = counter.FindChild("Coin Icon");

@@ -15,6 +15,9 @@ public sealed class ShopWindowTests : IDisposable
     private static readonly Area FirstCard = new(28, 540, 182, 695);
     private static readonly Area ThirdCard = new(358, 540, 512, 695);
 
+    // Where a figure beside the pedestal would stand, right of the gun.
+    private static readonly Area BesideStage = new(410, 200, 500, 340);
+
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-shop-window-").FullName;
 
     public ShopWindowTests()
@@ -33,19 +36,24 @@ public sealed class ShopWindowTests : IDisposable
     public void The_weapon_shop_shows_its_stage_its_cards_and_the_button_of_the_highlighted_item()
     {
         string script = Path.Combine(folder, "shop.txt");
-        File.WriteAllText(script, "5 tap @\"Weapon Button\"\n8 tap @\"Card Photon\"\n");
+        File.WriteAllText(script, "5 tap @\"Weapon Button\"\n8 tap @\"Card Photon\"\n10.5 tap @\"Card Zapper\"\n");
         string opened = Path.Combine(folder, "opened.png");
         string browsed = Path.Combine(folder, "browsed.png");
+        string shrinking = Path.Combine(folder, "shrinking.png");
+        string grown = Path.Combine(folder, "grown.png");
 
-        var run = GameProcess.RunInWindow("--seconds", "10.5", "--ad-fill", "0", "--data-dir", folder, "--script", script,
-            "--screenshot-at", $"7.5={opened}", "--screenshot-at", $"10={browsed}");
+        var run = GameProcess.RunInWindow("--seconds", "13", "--ad-fill", "0", "--data-dir", folder, "--script", script,
+            "--screenshot-at", $"7.5={opened}", "--screenshot-at", $"10={browsed}", "--screenshot-at", $"10.65={shrinking}", "--screenshot-at", $"12.6={grown}");
 
         Assert.True(run.ExitCode == 0, run.Error);
         var image = PngImage.Load(opened);
 
-        // Above the sheet: the dark stage backdrop with the first gun and the invader on it.
+        // Above the sheet: the dark stage backdrop with the first gun on it, and no figure beside it.
         Assert.True(Count(image, new Area(20, 110, 520, 130), IsStageBackdrop) > 5000, "no stage backdrop behind the preview");
         Assert.True(Count(image, Preview, p => !IsStageBackdrop(p)) > 8000, "nothing stands on the stage");
+        Assert.True(Count(image, Preview, IsBlasterAccent) > 150, "the equipped gun is not on the stage");
+        Assert.True(Count(image, BesideStage, IsSteel) < 150, "something stands beside the stage");
+        Assert.True(Count(image, Preview, IsZapperBody) < 50, "a gun that is not highlighted is on the stage");
 
         // The sheet of cards, the free first card highlighted in mint, and the equip button in mint.
         Assert.True(Count(image, Sheet, IsPanelWhite) > 30000, "no card sheet");
@@ -57,9 +65,21 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(Count(after, ThirdCard, IsYellow) > 1200, "the tapped card is not highlighted");
         Assert.True(Count(after, WideButton, IsYellow) > 8000, "no watch-ad button for a locked item");
         Assert.True(Count(after, WideButton, IsMint) < 200, "the equip button still shows for a locked item");
+
+        // Another card tapped: the gun before it is still shrinking, then the new one has grown in its colours.
+        Assert.True(Count(PngImage.Load(shrinking), Preview, IsZapperBody) < 50, "the new gun shows before the old one has shrunk");
+        var last = PngImage.Load(grown);
+        Assert.True(Count(last, Preview, IsZapperBody) > 1500, "the highlighted gun is not on the stage");
+        Assert.True(Count(last, BesideStage, IsSteel) < 150, "something stands beside the stage");
     }
 
     private static bool IsStageBackdrop((byte R, byte G, byte B) p) => p.R < 90 && p.G < 120 && p.B > p.R + 20 && p.B < 220;
+
+    private static bool IsBlasterAccent((byte R, byte G, byte B) p) => p.G > 150 && p.R < 110 && p.B > 90 && p.B < 200 && p.G > p.B + 20;
+
+    private static bool IsZapperBody((byte R, byte G, byte B) p) => p.R > 150 && p.G < 120 && p.B < 90 && p.R > p.G + 60;
+
+    private static bool IsSteel((byte R, byte G, byte B) p) => p.R > 140 && p.G > 150 && p.B > 160 && Math.Abs(p.R - p.B) < 45;
 
     private static bool IsPanelWhite((byte R, byte G, byte B) p) => p.R > 215 && p.G > 215 && p.B > 215;
 

@@ -1,0 +1,78 @@
+using Crowdscan.Engine;
+using Crowdscan.Engine.Hosting;
+using Crowdscan.Engine.UI;
+using Crowdscan.Game;
+using Crowdscan.Services;
+using Crowdscan.Services.Ads;
+
+namespace Crowdscan.Content.Tests.Scenes;
+
+/// <summary>
+/// The banner ad lies along the bottom edge for the whole game, so no control of any panel may sit
+/// under it: checked against the banner the local ad service actually places, at the default window.
+/// </summary>
+public sealed class BannerClearanceTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "crowdscan-banner-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host = new(60);
+    private readonly LocalServices services;
+
+    public BannerClearanceTests()
+    {
+        GameStatics.Reset();
+        Directory.CreateDirectory(folder);
+        string remote = Path.Combine(folder, "remote.json");
+        File.WriteAllText(remote, "{\"showAppOpen\": false, \"adFrequancy\": 1000}");
+        File.WriteAllText(Path.Combine(folder, Crowdscan.Services.Ads.Consent.LocalConsentService.FileName), "consent");
+        services = new LocalServices(host.World, new LocalServicesOptions { DataFolder = folder, RemoteConfigFile = remote, Ads = new AdServeSettings { LoadLatencySeconds = 0.2 } });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        services.Dispose();
+        GameStatics.Reset();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Every_control_of_every_panel_stays_above_the_bottom_banner()
+    {
+        host.Prefs.SetInt("CurrentLevel", 1);
+        host.Prefs.SetInt(TutorialManager.TutorialKey, 1);
+        GameBootstrap.Install(host.World, new GameOptions { ContentDirectory = ContentLocator.Search(AppContext.BaseDirectory)!, Services = services });
+        host.LoadScene(GameBootstrap.SplashScene);
+        Assert.True(host.RunUntil(() => GameManager.instance.Exists() && services.Display.Placed.Any(IsBottomBanner), 15f), "no banner was placed along the bottom edge");
+        float bannerTop = services.Display.Placed.Where(IsBottomBanner).Max(b => Top(services.Display.ScreenRect(b)));
+        Assert.InRange(bannerTop, 60f, 90f);
+
+        var ui = GameManager.instance!.uiManager!;
+        var under = new List<string>();
+        foreach (var panel in ui.panels.OfType<BasicPanel>())
+        {
+            ui.Show(panel.panelType);
+
+            // Long enough for every panel's opening motion to come to rest.
+            host.RunFor(1f);
+            foreach (var button in panel.Node.GetComponentsInChildren<Button>(includeInactive: true))
+            {
+                var rect = RectTransform.Of(button.Node).GetScreenRect();
+
+                // A control that is the whole screen (tap anywhere to play) is meant to run under the banner.
+                bool wholeScreen = rect.Height >= host.World.Screen.Height * 0.9f;
+                if (!wholeScreen && rect.Y < bannerTop)
+                {
+                    under.Add($"{panel.panelType}/{button.Node.Name} (bottom at {rect.Y:0} px)");
+                }
+            }
+        }
+
+        Assert.True(under.Count == 0, $"under the banner (top at {bannerTop:0} px): {string.Join(", ", under)}");
+    }
+
+    private static bool IsBottomBanner(PlacedAd ad) =>
+        ad.Visible && !ad.Removed && ad.Format is AdFormatKind.Banner or AdFormatKind.CollapsibleBanner
+        && ad.Anchor is ScreenAnchor.Bottom or ScreenAnchor.BottomLeft or ScreenAnchor.BottomRight;
+
+    private static float Top(Rect rect) => rect.Y + rect.Height;
+}
