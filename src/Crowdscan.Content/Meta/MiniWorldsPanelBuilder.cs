@@ -21,11 +21,12 @@ public static class MiniWorldsPanelBuilder
         ArgumentNullException.ThrowIfNull(worlds);
         ArgumentNullException.ThrowIfNull(pictures);
         Ui.Fill(panel, "Background").Node.AddComponent<Image>().Color = Palette.Navy.WithAlpha(0.9f);
-        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(760f, 300f), new Vector2(0f, -210f), Palette.Panel, 50f);
-        Ui.Label(header.Node, "Title", "迷你世界", 64f, Palette.Navy.WithAlpha(0.6f), Ui.Top, new Vector2(720f, 80f), new Vector2(0f, -55f));
+        // Under the coin counter's band at the top right.
+        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(620f, 290f), new Vector2(0f, -345f), Palette.Panel, 50f);
+        Ui.Label(header.Node, "Title", "迷你世界", 64f, Palette.Navy.WithAlpha(0.6f), Ui.Top, new Vector2(580f, 80f), new Vector2(0f, -55f));
         var screen = panel.AddComponent<MiniWorldsHandling>();
-        screen.worldsHeadingText = Ui.Label(header.Node, "World Name", "", 80f, Palette.Navy, Ui.Centre, new Vector2(720f, 100f), new Vector2(0f, -5f));
-        screen.citizenHeadingText = Ui.Label(header.Node, "World Count", "", 48f, Palette.MintDark, Ui.Bottom, new Vector2(720f, 70f), new Vector2(0f, 55f));
+        screen.worldsHeadingText = Ui.Label(header.Node, "World Name", "", 80f, Palette.Navy, Ui.Centre, new Vector2(580f, 100f), new Vector2(0f, -5f));
+        screen.citizenHeadingText = Ui.Label(header.Node, "World Count", "", 48f, Palette.MintDark, Ui.Bottom, new Vector2(580f, 70f), new Vector2(0f, 55f));
 
         var group = Ui.Rect(panel, "Worlds", Ui.Centre, new Vector2(Cell * Columns, Cell * 3f), new Vector2(0f, -60f)).Node;
         var revealed = Ui.Fill(group, "Revealed Worlds").Node;

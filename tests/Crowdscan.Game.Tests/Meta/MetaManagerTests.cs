@@ -1,5 +1,7 @@
 using System.Numerics;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Rendering;
 using Crowdscan.Game;
 
@@ -157,9 +159,10 @@ public class MetaManagerTests
         Assert.Equal(spent * 0.01f, PlayerPrefHandler.GetZoneProgress("Zone0"), 5);
         Assert.All(scene.Meta.Coins, coin => Assert.False(coin.moveTween.IsActive()));
 
-        // Nothing lands twice: the flights are over.
+        // Nothing lands twice: the flights are over; and the closed world rang no coin sound.
         scene.RunFor(1.5f);
         Assert.Equal(spent * 0.01f, PlayerPrefHandler.GetZoneProgress("Zone0"), 5);
+        Assert.DoesNotContain(scene.Host.LogLines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -358,8 +361,13 @@ public class MetaManagerTests
         scene.Meta.HideMeta();
         scene.RunFor(5f);
         Assert.Equal(0, PlayerPrefHandler.currentZoneNum);
+        var trace = new List<TraceEvent>();
+        scene.World.Trace.AddListener(trace.Add);
 
         scene.Meta.BuildMeta();
+
+        var completed = Assert.Single(trace, e => e.Kind == "meta" && (string?)e["action"] == "zoneCompleted");
+        Assert.Equal(("Zone0", 0), ((string?)completed["zone"], (int?)completed["index"]));
 
         Assert.Equal(1, PlayerPrefHandler.currentZoneNum);
         Assert.Same(scene.Zones[1], scene.Meta.currentZone);

@@ -277,7 +277,8 @@ public class MetaManager : Component
         currentZone.ContinueBuilding(1);
         MetaTrace.CoinLanded(true, currentZone.GetZoneName(), currentZone.GetCurrnetBuilding()?.GetProgress() ?? 0f);
         isEven = (isEven + 1) % 4;
-        if (isEven == 0 && coinSound is not null)
+        // Coins landed at once as the world closes count, but ring only while it is open.
+        if (isEven == 0 && coinSound is not null && coinSound.IsActiveAndEnabled)
         {
             coinSound.PlayOneShot(coinSound.Clip);
         }
@@ -295,6 +296,7 @@ public class MetaManager : Component
 
         zoneCompleteSound?.Play();
         int position = allZones.IndexOf(zone);
+        MetaTrace.ZoneCompleted(zone.zoneName, position);
         AnalyticsChannels.ReportStart(string.Create(CultureInfo.InvariantCulture, $"Level_{PlayerPrefHandler.CurrentLevel - 1}_ZoneComplete_{position}"));
         int next = position + 1;
         if (next < allZones.Count)

@@ -5,11 +5,20 @@ namespace Crowdscan.Game;
 /// <summary>The meta world's lines in the game's trace: coins spent and landed, structures and zones finished.</summary>
 internal static class MetaTrace
 {
-    public static void Emit(string action, string zone, int structure)
+    public static void StructureFinished(string zone, int structure)
     {
         if (Trace.Enabled)
         {
-            Trace.Emit("meta", new TraceField("action", action), new TraceField("zone", zone), new TraceField("structure", structure));
+            Trace.Emit("meta", new TraceField("action", "structureFinished"), new TraceField("zone", zone), new TraceField("structure", structure));
+        }
+    }
+
+    /// <summary>A zone the controller has heard of as finished; <paramref name="index"/> is its place in the zone list.</summary>
+    public static void ZoneCompleted(string zone, int index)
+    {
+        if (Trace.Enabled)
+        {
+            Trace.Emit("meta", new TraceField("action", "zoneCompleted"), new TraceField("zone", zone), new TraceField("index", index));
         }
     }
 

@@ -191,7 +191,7 @@ public class ZoneBuilder : Component, IZoneBuilder
         isStructureTransition = true;
         var finished = currentBuildable!;
         finished.Build(1f, true);
-        MetaTrace.Emit("structureFinished", zoneName, currentStructureIndex);
+        MetaTrace.StructureFinished(zoneName, currentStructureIndex);
         PlayStructureFinishEffects();
 
         // Real time: the pause runs on even while the game's time scale is 0.
@@ -270,7 +270,6 @@ public class ZoneBuilder : Component, IZoneBuilder
             .OnComplete(() =>
             {
                 Node.SetActive(false);
-                MetaTrace.Emit("zoneCompleted", zoneName, currentStructureIndex);
                 OnZoneCompleted?.Invoke(this);
             });
     }
