@@ -84,6 +84,20 @@ public sealed class PlayerWalkTests : IDisposable
     }
 
     [Fact]
+    public void The_walk_keeps_the_waypoints_where_they_stood_when_it_started()
+    {
+        var player = MakePlayer(new Vector3(0, 0, 3), new Vector3(3, 0, 3));
+        player.StartMove();
+        player.myPath![1].LocalPosition = new Vector3(-3, 0, 3);
+
+        // The turn at 2/3 s heads from (0, 0, 2) to where the last waypoint stood, and is done by 1.2 s.
+        RunTo(1.5f);
+        Assert.Equal(Euler.Heading(new Vector3(3, 0, 1)), Yaw(player), 0.5f);
+        world.TimeWhen(() => !player.isMoving);
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 3), player.Node.Position) < 1e-4f);
+    }
+
+    [Fact]
     public void A_new_walk_drops_the_old_one_without_its_end_steps()
     {
         var player = MakePlayer(new Vector3(0, 0, 3), new Vector3(0, 0, 6));

@@ -85,7 +85,7 @@ public class Player : Character
 
                 // A turn placed after a very short segment's end lengthens the timeline, so the moment
                 // of arrival is the sequence's own length, not the sum of the segments.
-                var next = myPath[i + 1];
+                var next = myPath[i + 1].Position;
                 sequence.InsertCallback(sequence.Duration - lead, () => TurnTowards(next));
             }
         }
@@ -140,9 +140,9 @@ public class Player : Character
         handheldItems.currentScanner?.Node.SetActive(!bonus);
     }
 
-    private void TurnTowards(Node waypoint)
+    private void TurnTowards(Vector3 waypoint)
     {
-        var direction = waypoint.Position - Node.Position;
+        var direction = waypoint - Node.Position;
         direction.Y = 0f;
         if (direction.LengthSquared() < 1e-10f)
         {
