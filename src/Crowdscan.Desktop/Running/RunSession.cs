@@ -57,7 +57,8 @@ public sealed class RunSession : IDisposable
         // The store reports what it found on opening before the world (and its log) exists; those lines are replayed below.
         var storeLog = new LogSink();
         var store = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName), storeLog);
-        var world = new World(store);
+        // A fault in one component is logged and contained, as players expect of a game that keeps running.
+        var world = new World(store) { ContainsFaults = true };
         world.Install();
         var session = new RunSession(options, world, inputScript, dataFolder);
         try

@@ -30,7 +30,13 @@ internal static class AnimationEventDispatcher
             received = true;
             var parameters = method.GetParameters();
             object?[]? args = parameters.Length == 0 ? null : [Convert(animationEvent.Argument, parameters[0].ParameterType)];
-            method.Invoke(component, args);
+            try
+            {
+                method.Invoke(component, args);
+            }
+            catch (TargetInvocationException fault) when (fault.InnerException is not null && node.World.Contain(fault.InnerException, component, $"animation event {animationEvent.MethodName}"))
+            {
+            }
         }
 
         if (!received)

@@ -145,7 +145,13 @@ public sealed class Lifecycle
         {
             component.CreatedHookRan = true;
             Register(component);
-            component.OnCreated();
+            try
+            {
+                component.OnCreated();
+            }
+            catch (Exception fault) when (world.Contain(fault, component, "creation"))
+            {
+            }
         }
 
         bool shouldBeEnabled = component.IsActiveAndEnabled;
@@ -158,12 +164,24 @@ public sealed class Lifecycle
                 firstFrameQueue.Add(component);
             }
 
-            component.OnEnabled();
+            try
+            {
+                component.OnEnabled();
+            }
+            catch (Exception fault) when (world.Contain(fault, component, "enabled hook"))
+            {
+            }
         }
         else if (!shouldBeEnabled && component.EnabledHookState)
         {
             component.EnabledHookState = false;
-            component.OnDisabled();
+            try
+            {
+                component.OnDisabled();
+            }
+            catch (Exception fault) when (world.Contain(fault, component, "disabled hook"))
+            {
+            }
         }
     }
 
@@ -195,7 +213,13 @@ public sealed class Lifecycle
             }
 
             component.FirstFrameRan = true;
-            component.OnFirstFrame();
+            try
+            {
+                component.OnFirstFrame();
+            }
+            catch (Exception fault) when (world.Contain(fault, component, "first frame"))
+            {
+            }
         }
 
         firstFrameQueue.RemoveRange(0, count);
@@ -205,7 +229,7 @@ public sealed class Lifecycle
 
     internal void RunLateFrames() => RunUpdates(lateUpdated, late: true);
 
-    private static void RunUpdates(List<Component> list, bool late)
+    private void RunUpdates(List<Component> list, bool late)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -216,13 +240,19 @@ public sealed class Lifecycle
                 continue;
             }
 
-            if (late)
+            try
             {
-                component.OnLateFrame();
+                if (late)
+                {
+                    component.OnLateFrame();
+                }
+                else
+                {
+                    component.OnFrame();
+                }
             }
-            else
+            catch (Exception fault) when (world.Contain(fault, component, late ? "late per-frame update" : "per-frame update"))
             {
-                component.OnFrame();
             }
         }
     }
@@ -318,14 +348,20 @@ public sealed class Lifecycle
         if (component.EnabledHookState)
         {
             component.EnabledHookState = false;
-            component.OnDisabled();
+            try
+            {
+                component.OnDisabled();
+            }
+            catch (Exception fault) when (world.Contain(fault, component, "disabled hook"))
+            {
+            }
         }
 
         FinishComponent(component);
         component.Node.DetachComponent(component);
     }
 
-    private static void DisableSubtree(Node node)
+    private void DisableSubtree(Node node)
     {
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
@@ -334,7 +370,13 @@ public sealed class Lifecycle
             if (component.EnabledHookState && !component.IsDestroyed)
             {
                 component.EnabledHookState = false;
-                component.OnDisabled();
+                try
+                {
+                    component.OnDisabled();
+                }
+                catch (Exception fault) when (world.Contain(fault, component, "disabled hook"))
+                {
+                }
             }
         }
 
@@ -372,7 +414,13 @@ public sealed class Lifecycle
         world.TimedCalls.Cancel(component, null);
         if (component.CreatedHookRan)
         {
-            component.OnDestroyed();
+            try
+            {
+                component.OnDestroyed();
+            }
+            catch (Exception fault) when (world.Contain(fault, component, "destroyed hook"))
+            {
+            }
         }
     }
 }

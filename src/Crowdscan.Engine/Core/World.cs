@@ -84,6 +84,35 @@ public sealed class World
     /// <summary>Raised after the last phase of every frame; hosts trace and draw from here.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>
+    /// When set, an exception thrown by game code inside a hook, routine, timed call, trigger, click
+    /// listener, tween callback or animation event is logged as an error and that one call is
+    /// abandoned, so one faulty component cannot stop the game. Players' runs set it; tests leave it
+    /// off so a failing assertion inside game code still fails the test.
+    /// </summary>
+    public bool ContainsFaults { get; set; }
+
+    /// <summary>Exception filter for the engine's call sites: logs and swallows the fault when faults are contained.</summary>
+    internal bool Contain(Exception fault, object? source, string where)
+    {
+        if (!ContainsFaults)
+        {
+            return false;
+        }
+
+        string owner = source switch
+        {
+            Component c => $"{c.GetType().Name} on '{c.Node?.Name}'",
+            Node n => $"'{n.Name}'",
+            null => "game code",
+            _ => source.GetType().Name,
+        };
+        var top = new System.Diagnostics.StackTrace(fault, fNeedFileInfo: false).GetFrame(0)?.GetMethod();
+        string at = top is null ? "" : $" (at {top.DeclaringType?.Name}.{top.Name})";
+        Log.Write(LogLevel.Error, $"{owner} failed in its {where}: {fault.GetType().Name}: {fault.Message}{at}");
+        return true;
+    }
+
     public void Install() => current = this;
 
     public static void Uninstall() => current = null;

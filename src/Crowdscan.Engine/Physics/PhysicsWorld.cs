@@ -16,12 +16,10 @@ public sealed class PhysicsWorld
     private readonly List<Camera> cameras = [];
     private readonly List<(BoxCollider Trigger, BoxCollider Other)> entered = [];
     private readonly List<Component> receivers = [];
+    private readonly World world;
 
-    // Made by the world like its other subsystems; colliders and cameras register themselves, so it
-    // needs nothing from the world itself.
-    internal PhysicsWorld(World world)
-    {
-    }
+    // Colliders and cameras register themselves; the world is needed to contain faults of trigger hooks.
+    internal PhysicsWorld(World world) => this.world = world;
 
     /// <summary>Enabled colliders on active nodes.</summary>
     public IReadOnlyList<BoxCollider> Colliders => colliders;
@@ -275,7 +273,13 @@ public sealed class PhysicsWorld
             {
                 if (receivers[i].IsActiveAndEnabled)
                 {
-                    receivers[i].OnTriggerEntered(other);
+                    try
+                    {
+                        receivers[i].OnTriggerEntered(other);
+                    }
+                    catch (Exception fault) when (world.Contain(fault, receivers[i], "trigger entry"))
+                    {
+                    }
                 }
             }
         }

@@ -131,7 +131,18 @@ public sealed class RoutineScheduler
         while (!routine.IsDone)
         {
             var top = routine.Stack[^1];
-            if (!top.MoveNext())
+            bool advanced;
+            try
+            {
+                advanced = top.MoveNext();
+            }
+            catch (Exception fault) when (world.Contain(fault, routine.Owner, "routine"))
+            {
+                Finish(routine);
+                return;
+            }
+
+            if (!advanced)
             {
                 if (routine.IsDone)
                 {

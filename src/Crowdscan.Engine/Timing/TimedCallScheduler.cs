@@ -116,7 +116,13 @@ public sealed class TimedCallScheduler
                 Insert(call);
             }
 
-            call.Method(call.Target);
+            try
+            {
+                call.Method(call.Target);
+            }
+            catch (Exception fault) when (world.Contain(fault, call.Target, $"timed call {call.Name}"))
+            {
+            }
         }
     }
 

@@ -159,7 +159,14 @@ public sealed class TweenManager
                 continue;
             }
 
-            core.Update(core.RealTime ? realDelta : gameDelta);
+            try
+            {
+                core.Update(core.RealTime ? realDelta : gameDelta);
+            }
+            catch (Exception fault) when (world.Contain(fault, core.Target, "tween callback"))
+            {
+                core.Die(notify: false);
+            }
         }
 
         if (needsCompaction)

@@ -34,7 +34,13 @@ public sealed class UiEvent
         var snapshot = listeners.ToArray();
         for (int i = 0; i < snapshot.Length; i++)
         {
-            snapshot[i]();
+            try
+            {
+                snapshot[i]();
+            }
+            catch (Exception fault) when (World.IsInstalled && World.Current.Contain(fault, snapshot[i].Target, "click listener"))
+            {
+            }
         }
     }
 }
