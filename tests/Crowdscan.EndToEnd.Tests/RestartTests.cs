@@ -30,7 +30,7 @@ public sealed class RestartTests(ThirteenWinRun game)
             Check(stopped, reference, check);
             if (check.Count == 0)
             {
-                var expected = stopped.Trace.StoreAt();
+                var expected = stopped.Trace.FinalStore();
                 CheckSaved(stopped.Store, expected, "at exit", progressOnly: false, check);
 
                 File.Move(stopped.TracePath, Path.Combine(data, "first-trace.jsonl"));

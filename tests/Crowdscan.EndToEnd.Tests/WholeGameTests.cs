@@ -15,10 +15,11 @@ public sealed class WholeGameTests(ThirteenWinRun game)
     private readonly ShippedContent content = ShippedContent.Read();
 
     [Fact]
-    public void ThirteenLevelsAreWonInOrderWithoutAnError()
+    public void ThirteenLevelsAreWonInOrderWithoutAnErrorOrWarning()
     {
         Assert.True(game.Run.ExitCode == 0, game.Run.ToString());
         Assert.Empty(trace.ErrorLines);
+        Assert.Empty(trace.Where("log", "level", "warning"));
         var wins = trace.Wins;
         Assert.True(wins.Count >= Wins, $"only {wins.Count} wins");
         Assert.Equal(Enumerable.Range(0, wins.Count), wins.Select(w => (int)w.Number("number")!.Value));
@@ -97,7 +98,7 @@ public sealed class WholeGameTests(ThirteenWinRun game)
     {
         var store = game.Run.Store;
         Assert.Empty(store.Messages);
-        var traced = trace.StoreAt();
+        var traced = trace.FinalStore();
         Assert.Equal(traced.Keys.Order(StringComparer.Ordinal), store.Values.Keys.Order(StringComparer.Ordinal));
         foreach (var (key, value) in traced)
         {

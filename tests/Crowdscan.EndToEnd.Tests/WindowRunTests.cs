@@ -4,8 +4,8 @@ namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>
 /// The bot plays the first level in a real window on a virtual display, on the wall clock: the level
-/// is won as it is headless, and what the window shows during play and after the win (the menu of
-/// the next level) is a drawn scene, different between the two moments.
+/// is won as it is headless, and what the window shows during play and on the win screen is a drawn
+/// scene, different between the two moments. No ads fill, so none covers the moments looked at.
 /// </summary>
 public sealed class WindowRunTests
 {
@@ -13,22 +13,24 @@ public sealed class WindowRunTests
     public void BotWinsTheFirstLevelInAWindow()
     {
         using var scratch = new ScratchFolder("window");
-        string playing = scratch.Sub("playing.png"), next = scratch.Sub("next.png");
+        string playing = scratch.Sub("playing.png"), won = scratch.Sub("won.png");
 
-        var run = GameRun.InWindow(scratch.Sub("data"), "--autoplay", "--seed", "7", "--seconds", "20", "--screenshot-at", $"9={playing}", "--screenshot", next);
+        var run = GameRun.InWindow(scratch.Sub("data"), "--autoplay", "--seed", "7", "--ad-fill", "0", "--seconds", "16.5", "--screenshot-at", $"9={playing}", "--screenshot", won);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var trace = run.Trace;
         Assert.Empty(trace.ErrorLines);
         Assert.Contains(trace.Of("kill"), k => k.Text("kind") == "Imposter");
-        Assert.Equal(0, Assert.Single(trace.Wins).Number("number"));
+        var win = Assert.Single(trace.Wins);
+        Assert.Equal(0, win.Number("number"));
+        Assert.Contains(trace.PanelsShown("Win"), p => p.Number("rt") < 16);
         Assert.Equal(1, run.Store.Int("CurrentLevel"));
 
         var during = PngImage.Load(playing);
-        var after = PngImage.Load(next);
+        var after = PngImage.Load(won);
         Assert.True(Colours(during) > 200, "the play screenshot is nearly flat");
-        Assert.True(Colours(after) > 200, "the screenshot after the win is nearly flat");
-        Assert.True(ChangedShare(during, after) > 0.2, "the next level's menu looks like the play screen");
+        Assert.True(Colours(after) > 200, "the win screenshot is nearly flat");
+        Assert.True(ChangedShare(during, after) > 0.2, "the win screen looks like the play screen");
     }
 
     /// <summary>Distinct colours on a coarse grid, quantised so noise does not count.</summary>

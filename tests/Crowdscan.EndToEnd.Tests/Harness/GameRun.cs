@@ -41,8 +41,6 @@ public sealed class GameRun
 
     public AnalyticsFiles Analytics => AnalyticsFiles.Read(DataFolder);
 
-    public string LogText => File.Exists(Path.Combine(DataFolder, "crowdscan.log")) ? File.ReadAllText(Path.Combine(DataFolder, "crowdscan.log")) : "";
-
     public static string TracePathIn(string dataFolder) => Path.Combine(dataFolder, "trace.jsonl");
 
     /// <summary>Runs the game headless in <paramref name="dataFolder"/> with a trace there; <paramref name="args"/> adds the rest.</summary>

@@ -47,11 +47,7 @@ public sealed class SavedStore
 
     public int Int(string key, int defaultValue = 0) => Values.TryGetValue(key, out double value) ? (int)value : defaultValue;
 
-    public double Number(string key, double defaultValue = 0) => Values.GetValueOrDefault(key, defaultValue);
-
-    /// <summary>The keys of the player's progress: what a restart must never lose.</summary>
-    public IReadOnlyDictionary<string, double> Progress => Values.Where(p => IsProgressKey(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
-
+    /// <summary>Whether a key holds the player's progress: what a restart must never lose.</summary>
     public static bool IsProgressKey(string key) =>
         key is "PlayerCoins" or "CurrentLevel" or "CurrentZone" or "Weapon" or "Scanner" or "Tutorial" or "MiniWorlds" or "EventSent"
         || key.StartsWith("ZoneProgress_", StringComparison.Ordinal)

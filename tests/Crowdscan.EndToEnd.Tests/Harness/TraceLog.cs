@@ -44,38 +44,19 @@ public sealed class TraceLog
 
     public int LastFrame => Entries.Count == 0 ? 0 : Entries[^1].Frame;
 
-    /// <summary>
-    /// The preference store as the trace says it stood after the last write at or before
-    /// <paramref name="frame"/>; with <paramref name="flushedOnly"/>, as it stood at the last flush up to then.
-    /// </summary>
-    public Dictionary<string, double> StoreAt(int frame = int.MaxValue, bool flushedOnly = false)
+    /// <summary>The preference store as the trace says it stood after its last write.</summary>
+    public Dictionary<string, double> FinalStore()
     {
         var store = new Dictionary<string, double>(StringComparer.Ordinal);
-        var durable = new Dictionary<string, double>(StringComparer.Ordinal);
-        foreach (var entry in Entries)
+        foreach (var entry in Of("pref"))
         {
-            if (entry.Frame > frame)
-            {
-                break;
-            }
-
-            if (entry.Kind != "pref")
-            {
-                continue;
-            }
-
             if (entry.Text("key") is { } key && entry.Number("value") is { } value)
             {
                 store[key] = value;
             }
-
-            if (entry.Flag("flushed"))
-            {
-                durable = new Dictionary<string, double>(store, StringComparer.Ordinal);
-            }
         }
 
-        return flushedOnly ? durable : store;
+        return store;
     }
 
     /// <summary>Every state the store was flushed in, oldest first, with the frame of the flush.</summary>
