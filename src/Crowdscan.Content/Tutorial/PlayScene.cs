@@ -45,8 +45,8 @@ public static class PlayScene
         var gameplay = ui.switchToolButton!.Node.Parent!;
         var tutorial = new TutorialManager
         {
-            tutorialPanel = Hint(gameplay, "Tutorial Hint", PlayTexts.ScanHint, new Vector2(0f, -560f)),
-            zapPanel = Hint(gameplay, "Zap Hint", PlayTexts.ZapHint, new Vector2(0f, -560f)),
+            tutorialPanel = Hint(gameplay, "Tutorial Hint", PlayTexts.ScanHint, new Vector2(0f, -440f)),
+            zapPanel = Hint(gameplay, "Zap Hint", PlayTexts.ZapHint, new Vector2(0f, -440f)),
             buttonArrow = Arrow(ui.switchToolButton.Node.Parent!, ui.switchToolButton, assets),
             switchTools = ui.switchToolButton,
             activeTool = tools,
