@@ -14,19 +14,16 @@ public sealed class SoundLibrary
     public SoundLibrary(int seed)
     {
         var synth = new SoundSynth(seed);
-        Add("click", Click(synth));
-        Add("switch", Switch());
-        Add("win", Win());
-        Add("fail", Fail());
-        Add("pop", Pop());
-        Add("coin", Coin());
-        Add("steps", Steps(synth));
-        Add("street", Street(synth));
-        Add("park", Park(synth));
-        Add("night", Night(synth));
-        foreach (var (name, samples) in PlaceSounds.Create(synth))
+        Add("click", Click(synth), SoundLevel.Interface);
+        Add("switch", Switch(), SoundLevel.Interface);
+        Add("pop", Pop(synth), SoundLevel.Interface);
+        Add("coin", Coin(), SoundLevel.Interface);
+        Add("win", Win(), SoundLevel.Effect);
+        Add("fail", Fail(), SoundLevel.Effect);
+        Add("steps", Steps(synth), SoundLevel.Loop);
+        foreach (var (name, samples) in AmbienceLoops.Create(synth))
         {
-            Add(name, samples);
+            Add(name, samples, SoundLevel.Ambience);
         }
     }
 
@@ -37,119 +34,105 @@ public sealed class SoundLibrary
 
     public AudioClip Clip(string name) => clips[name];
 
-    private void Add(string name, float[] samples) => clips[name] = SoundSynth.Clip(name, samples);
+    private void Add(string name, float[] samples, float loudness) => clips[name] = SoundSynth.Clip(name, samples, loudness);
 
-    // A short knock of a wooden block: a quickly dying mid tone over a tick of noise.
+    // A knock on a small wooden block: two inharmonic partials that die within a few hundredths of a
+    // second, a hollow body under them and a tick of bright noise for the strike.
     private static float[] Click(SoundSynth synth)
     {
-        var b = SoundSynth.Silence(0.09f);
-        SoundSynth.Tone(b, 0f, 0.09f, 820f, 640f, 0.6f, 9f);
-        synth.Noise(b, 0f, 0.02f, 0.25f, 0.3f, 120f);
+        var b = SoundSynth.Silence(0.07f);
+        SoundSynth.Tone(b, 0f, 0.06f, 1180f, 1120f, 0.5f, 9f);
+        SoundSynth.Tone(b, 0f, 0.035f, 2760f, 2700f, 0.18f, 8f);
+        SoundSynth.Tone(b, 0f, 0.07f, 540f, 500f, 0.3f, 8f);
+        synth.Noise(b, 0f, 0.012f, 0.25f, 1500f, 6000f, 0.001f, 300f);
         return b;
     }
 
-    // Two rising tones, like a device changing mode.
+    // Two short rising chirps, the second a fifth above the first, like a device changing mode.
     private static float[] Switch()
     {
-        var b = SoundSynth.Silence(0.26f);
-        SoundSynth.Tone(b, 0f, 0.12f, 520f, 700f, 0.45f, 3f);
-        SoundSynth.Tone(b, 0.11f, 0.15f, 780f, 1040f, 0.45f, 3f);
+        var b = SoundSynth.Silence(0.2f);
+        Chirp(b, 0f, 0.08f, 660f, 780f);
+        Chirp(b, 0.085f, 0.11f, 990f, 1170f);
         return b;
     }
 
-    // A bright major arpeggio with a held top note.
+    private static void Chirp(float[] b, float start, float length, float fromHz, float toHz)
+    {
+        SoundSynth.Tone(b, start, length, fromHz, toHz, 0.5f, 2.5f);
+        SoundSynth.Tone(b, start, length, fromHz * 2f, toHz * 2f, 0.1f, 3.5f);
+    }
+
+    // A bubble bursting: a quick upward sweep and a soft snap.
+    private static float[] Pop(SoundSynth synth)
+    {
+        var b = SoundSynth.Silence(0.1f);
+        SoundSynth.Tone(b, 0f, 0.07f, 380f, 1250f, 0.6f, 5f);
+        SoundSynth.Tone(b, 0f, 0.05f, 760f, 2500f, 0.12f, 6f);
+        synth.Noise(b, 0f, 0.01f, 0.15f, 800f, 5000f, 0.001f, 250f);
+        return b;
+    }
+
+    // A bright two-note ting with a faint bell partial that rings out.
+    private static float[] Coin()
+    {
+        var b = SoundSynth.Silence(0.4f);
+        SoundSynth.Tone(b, 0f, 0.08f, 1975.5f, 1975.5f, 0.35f, 2f);
+        SoundSynth.Tone(b, 0.065f, 0.335f, 2637f, 2637f, 0.4f, 4.5f);
+        SoundSynth.Tone(b, 0.065f, 0.2f, 2637f * 2.76f / 2f, 2637f * 2.76f / 2f, 0.06f, 5f);
+        return b;
+    }
+
+    // A bright major arpeggio, C E G C, with a held top note and a sparkle an octave above it.
     private static float[] Win()
     {
-        var b = SoundSynth.Silence(1.3f);
+        var b = SoundSynth.Silence(1.15f);
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
         for (int i = 0; i < notes.Length; i++)
         {
-            float length = i == notes.Length - 1 ? 0.9f : 0.3f;
-            SoundSynth.Tone(b, i * 0.12f, length, notes[i], notes[i], 0.35f, 3f);
-            SoundSynth.Tone(b, i * 0.12f, length, notes[i] * 2f, notes[i] * 2f, 0.08f, 4f);
+            bool last = i == notes.Length - 1;
+            float start = i * 0.11f;
+            float length = last ? 1.15f - start : 0.22f;
+            float decay = last ? 3.5f : 4f;
+            SoundSynth.Tone(b, start, length, notes[i], notes[i], 0.4f, decay);
+            SoundSynth.Tone(b, start, length, notes[i] * 2f, notes[i] * 2f, 0.12f, decay * 1.5f);
+            SoundSynth.Tone(b, start, length, notes[i] * 3f, notes[i] * 3f, 0.04f, decay * 2f);
+        }
+
+        SoundSynth.Tone(b, 0.4f, 0.5f, 2093f, 2093f, 0.06f, 5f);
+        return b;
+    }
+
+    // Three notes stepping down, the last sliding away: a gentle "oh no".
+    private static float[] Fail()
+    {
+        var b = SoundSynth.Silence(1.05f);
+        (float Start, float Length, float From, float To)[] notes =
+        [
+            (0f, 0.24f, 392f, 380f),
+            (0.22f, 0.24f, 330f, 318f),
+            (0.44f, 0.61f, 262f, 175f),
+        ];
+        foreach (var (start, length, from, to) in notes)
+        {
+            SoundSynth.Tone(b, start, length, from, to, 0.45f, 1.8f);
+            SoundSynth.Tone(b, start, length, from * 3f, to * 3f, 0.05f, 3f);
         }
 
         return b;
     }
 
-    // A slow falling tone with a sad second voice.
-    private static float[] Fail()
-    {
-        var b = SoundSynth.Silence(1.1f);
-        SoundSynth.Tone(b, 0f, 1.1f, 440f, 180f, 0.45f, 2f);
-        SoundSynth.Tone(b, 0.05f, 1.0f, 330f, 140f, 0.2f, 2.5f);
-        return b;
-    }
-
-    private static float[] Pop()
-    {
-        var b = SoundSynth.Silence(0.12f);
-        SoundSynth.Tone(b, 0f, 0.12f, 300f, 900f, 0.6f, 8f);
-        return b;
-    }
-
-    private static float[] Coin()
-    {
-        var b = SoundSynth.Silence(0.35f);
-        SoundSynth.Tone(b, 0f, 0.08f, 1318.5f, 1318.5f, 0.3f, 3f);
-        SoundSynth.Tone(b, 0.06f, 0.29f, 1975.5f, 1975.5f, 0.3f, 4f);
-        return b;
-    }
-
-    // Two light steps per loop: soft thuds with a little grit.
+    // Two light steps per loop: a soft heel thud and a gritty scuff, the second step a little different.
     private static float[] Steps(SoundSynth synth)
     {
         var b = SoundSynth.Silence(0.8f);
         for (int i = 0; i < 2; i++)
         {
-            SoundSynth.Tone(b, i * 0.4f, 0.09f, 140f, 90f, 0.5f, 7f);
-            synth.Noise(b, i * 0.4f, 0.07f, 0.18f, 0.6f, 50f);
+            float at = 0.02f + (i * 0.4f);
+            SoundSynth.Tone(b, at, 0.07f, 150f - (i * 12f), 90f, 0.5f, 5f);
+            synth.Noise(b, at, 0.06f, 0.2f, 400f, 3200f - (i * 500f), 0.004f, 45f);
         }
 
         return b;
-    }
-
-    // Distant traffic: low rumble with a slow swell, and the odd far-off horn.
-    private static float[] Street(SoundSynth synth)
-    {
-        var b = SoundSynth.Silence(6.5f);
-        synth.Noise(b, 0f, 6.5f, 0.5f, 0.985f);
-        for (int i = 0; i < b.Length; i++)
-        {
-            b[i] *= 0.7f + (0.3f * MathF.Sin(2f * MathF.PI * i / b.Length));
-        }
-
-        SoundSynth.Tone(b, 2.2f, 0.35f, 392f, 392f, 0.05f, 1.5f);
-        return SoundSynth.MakeSeamless(b, 0.5f);
-    }
-
-    // A breeze with chirping birds.
-    private static float[] Park(SoundSynth synth)
-    {
-        var b = SoundSynth.Silence(6.5f);
-        synth.Noise(b, 0f, 6.5f, 0.18f, 0.96f);
-        float[] chirps = [0.4f, 0.55f, 1.9f, 2.05f, 2.2f, 3.7f, 4.8f, 4.95f];
-        foreach (float t in chirps)
-        {
-            SoundSynth.Tone(b, t, 0.09f, 2600f, 3400f, 0.12f, 4f);
-        }
-
-        return SoundSynth.MakeSeamless(b, 0.5f);
-    }
-
-    // Crickets: quick trills of a high tone over a quiet night hum.
-    private static float[] Night(SoundSynth synth)
-    {
-        var b = SoundSynth.Silence(6.5f);
-        synth.Noise(b, 0f, 6.5f, 0.12f, 0.99f);
-        for (float t = 0.2f; t < 6f; t += 0.9f)
-        {
-            for (int k = 0; k < 4; k++)
-            {
-                SoundSynth.Tone(b, t + (k * 0.05f), 0.035f, 4200f, 4200f, 0.07f, 3f);
-            }
-        }
-
-        return SoundSynth.MakeSeamless(b, 0.5f);
     }
 }

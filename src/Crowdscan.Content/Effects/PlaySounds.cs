@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Crowdscan.Engine.Audio;
 
 namespace Crowdscan.Content;
@@ -8,12 +9,12 @@ public sealed class PlaySounds
     public PlaySounds(int seed)
     {
         var synth = new SoundSynth(seed);
-        ScannerHum = Hum();
-        Zap = MakeZap(synth);
-        Scream = MakeScream();
-        Running = MakeRunning(synth);
-        Typing = MakeTyping(synth);
-        Door = MakeDoor(synth);
+        ScannerHum = SoundSynth.Clip("scanner", Hum(), SoundLevel.Loop);
+        Zap = SoundSynth.Clip("zap", MakeZap(synth), SoundLevel.Effect);
+        Scream = SoundSynth.Clip("scream", MakeScream(), SoundLevel.Interface);
+        Running = SoundSynth.Clip("running", MakeRunning(synth), SoundLevel.Loop);
+        Typing = SoundSynth.Clip("typing", MakeTyping(synth), SoundLevel.Typing);
+        Door = SoundSynth.Clip("door", MakeDoor(synth), SoundLevel.Interface);
     }
 
     public AudioClip ScannerHum { get; }
@@ -28,60 +29,91 @@ public sealed class PlaySounds
 
     public AudioClip Door { get; }
 
-    /// <summary>A low hum with a slow wobble, seamless when looped.</summary>
-    private static AudioClip Hum()
+    /// <summary>
+    /// A low hum with a slow wobble in level and pitch and a faint shimmer above it. Every part runs
+    /// a whole number of cycles in the loop, so it repeats without a seam.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Hum()
     {
-        var buffer = SoundSynth.Silence(2.2f);
+        var buffer = SoundSynth.Silence(2f);
+        float seconds = buffer.Length / (float)SoundSynth.SampleRate;
         for (int i = 0; i < buffer.Length; i++)
         {
             float t = i / (float)SoundSynth.SampleRate;
-            float wobble = 1f + (0.25f * MathF.Sin(t * MathF.Tau * 1.5f));
-            buffer[i] = 0.18f * wobble * (MathF.Sin(t * MathF.Tau * 110f) + (0.35f * MathF.Sin(t * MathF.Tau * 220f)));
+            float wobble = MathF.Sin(MathF.Tau * 1.5f * t);
+            float shimmer = 0.5f + (0.5f * MathF.Sin(MathF.Tau * t / seconds));
+            float phase = (MathF.Tau * 110f * t) + (0.9f * wobble);
+            buffer[i] = (1f + (0.3f * wobble)) * (MathF.Sin(phase) + (0.4f * MathF.Sin(2f * phase)) + (0.12f * MathF.Sin(3f * phase)))
+                + (0.06f * shimmer * MathF.Sin(8f * phase));
         }
 
-        return SoundSynth.Clip("scanner", SoundSynth.MakeSeamless(buffer, 0.2f));
+        return buffer;
     }
 
-    private static AudioClip MakeZap(SoundSynth synth)
+    // An energy bolt: a falling, buzzy glide (odd harmonics, like a soft square wave) over a crackle of noise.
+    private static float[] MakeZap(SoundSynth synth)
     {
-        var buffer = SoundSynth.Silence(0.35f);
-        SoundSynth.Tone(buffer, 0f, 0.3f, 1400f, 180f, 0.6f, 5f);
-        synth.Noise(buffer, 0f, 0.12f, 0.25f, 0.2f, 25f);
-        return SoundSynth.Clip("zap", buffer);
+        var buffer = SoundSynth.Silence(0.3f);
+        for (int h = 1; h <= 5; h += 2)
+        {
+            SoundSynth.Tone(buffer, 0f, 0.26f, 1500f * h, 180f * h, 0.5f / h, 4f);
+        }
+
+        SoundSynth.Tone(buffer, 0f, 0.3f, 420f, 110f, 0.3f, 3f);
+        synth.Noise(buffer, 0f, 0.08f, 0.12f, 1500f, 6000f, 0.002f, 35f);
+        return buffer;
     }
 
-    private static AudioClip MakeScream()
+    // A cartoon shriek: two close voices rising together, their beating giving it a tremble.
+    private static float[] MakeScream()
     {
         var buffer = SoundSynth.Silence(0.8f);
-        SoundSynth.Tone(buffer, 0f, 0.75f, 900f, 1250f, 0.35f, 2f);
-        SoundSynth.Tone(buffer, 0f, 0.75f, 1350f, 1800f, 0.15f, 2.5f);
-        return SoundSynth.Clip("scream", buffer);
+        foreach (float detune in new[] { 1f, 1.018f })
+        {
+            for (int h = 1; h <= 4; h++)
+            {
+                SoundSynth.Tone(buffer, 0f, 0.78f, 720f * h * detune, 980f * h * detune, 0.3f / (h * h), 2.2f);
+            }
+        }
+
+        return buffer;
     }
 
-    private static AudioClip MakeRunning(SoundSynth synth)
+    // Four quick, scuffing footfalls per loop.
+    private static float[] MakeRunning(SoundSynth synth)
     {
         var buffer = SoundSynth.Silence(0.8f);
         for (int step = 0; step < 4; step++)
         {
-            synth.Noise(buffer, step * 0.2f, 0.08f, 0.4f, 0.7f, 40f);
+            float at = 0.01f + (step * 0.2f);
+            SoundSynth.Tone(buffer, at, 0.05f, 130f, 85f, 0.35f, 5f);
+            synth.Noise(buffer, at, 0.08f, 0.3f, 300f, 2800f, 0.003f, 40f);
         }
 
-        return SoundSynth.Clip("running", buffer);
+        return buffer;
     }
 
-    private static AudioClip MakeTyping(SoundSynth synth)
+    // One soft key tap, short enough to play once per letter.
+    private static float[] MakeTyping(SoundSynth synth)
     {
         var buffer = SoundSynth.Silence(0.04f);
-        synth.Noise(buffer, 0f, 0.03f, 0.3f, 0.1f, 120f);
-        SoundSynth.Tone(buffer, 0f, 0.03f, 1800f, 1600f, 0.15f, 8f);
-        return SoundSynth.Clip("typing", buffer);
+        synth.Noise(buffer, 0f, 0.025f, 0.3f, 2000f, 7000f, 0.001f, 150f);
+        SoundSynth.Tone(buffer, 0f, 0.03f, 1800f, 1650f, 0.2f, 6f);
+        return buffer;
     }
 
-    private static AudioClip MakeDoor(SoundSynth synth)
+    // A creaking hinge (a rough, falling tone) and the soft thump of the door settling.
+    private static float[] MakeDoor(SoundSynth synth)
     {
         var buffer = SoundSynth.Silence(0.9f);
-        SoundSynth.Tone(buffer, 0f, 0.7f, 240f, 180f, 0.2f, 1.5f);
-        synth.Noise(buffer, 0.65f, 0.2f, 0.5f, 0.85f, 20f);
-        return SoundSynth.Clip("door", buffer);
+        for (int h = 1; h <= 5; h++)
+        {
+            SoundSynth.Tone(buffer, 0f, 0.65f, 260f * h, 190f * h, 0.2f / h, 1.5f);
+        }
+
+        SoundSynth.Tone(buffer, 0.66f, 0.22f, 95f, 60f, 0.5f, 5f);
+        synth.Noise(buffer, 0.66f, 0.2f, 0.25f, 80f, 900f, 0.004f, 20f);
+        return buffer;
     }
 }

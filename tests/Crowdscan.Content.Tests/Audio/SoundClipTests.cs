@@ -1,0 +1,172 @@
+using Crowdscan.Engine.Audio;
+
+namespace Crowdscan.Content.Tests.Audio;
+
+/// <summary>Every synthesised clip: clean samples, no clicks, seamless loops, balanced loudness and pitch that moves the intended way.</summary>
+public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds>
+{
+    // Loudness at the loudest 50 ms, in dB below full scale, per role.
+    private static readonly Dictionary<SoundRole, (float Low, float High)> Bands = new()
+    {
+        [SoundRole.Effect] = (-17f, -11f),
+        [SoundRole.Interface] = (-21f, -15f),
+        [SoundRole.Detail] = (-28f, -20f),
+        [SoundRole.PlayLoop] = (-25f, -18f),
+        [SoundRole.Ambience] = (-34f, -27f),
+    };
+
+    public static TheoryData<string, SoundRole> Clips => new()
+    {
+        { "click", SoundRole.Interface },
+        { "switch", SoundRole.Interface },
+        { "pop", SoundRole.Interface },
+        { "coin", SoundRole.Interface },
+        { "scream", SoundRole.Interface },
+        { "door", SoundRole.Interface },
+        { "typing", SoundRole.Detail },
+        { "win", SoundRole.Effect },
+        { "fail", SoundRole.Effect },
+        { "zap", SoundRole.Effect },
+        { "steps", SoundRole.PlayLoop },
+        { "running", SoundRole.PlayLoop },
+        { "scanner", SoundRole.PlayLoop },
+        { "street", SoundRole.Ambience },
+        { "park", SoundRole.Ambience },
+        { "night", SoundRole.Ambience },
+        { "station", SoundRole.Ambience },
+        { "market", SoundRole.Ambience },
+        { "rooftop", SoundRole.Ambience },
+    };
+
+    private static bool Loops(SoundRole role) => role is SoundRole.PlayLoop or SoundRole.Ambience;
+
+    [Fact]
+    public void The_table_covers_every_clip_the_game_makes()
+    {
+        var listed = Clips.Select(row => (string)row[0]).ToHashSet(StringComparer.Ordinal);
+        Assert.Equal(listed.Order(StringComparer.Ordinal), sounds.Clips.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Samples_are_finite_mono_and_never_clip_nor_drift(string name, SoundRole role)
+    {
+        var clip = sounds.Clips[name];
+        Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x)));
+
+        // Headroom below full scale: a clip at the limit would clip once mixed or resampled.
+        Assert.InRange(Signal.Peak(clip.Samples), 0.01f, 0.9f);
+        float mean = clip.Samples.Average();
+        Assert.True(MathF.Abs(mean) < 0.003f, $"{name} ({role}) has a DC offset of {mean:F4}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Each_clip_sits_at_the_level_of_its_kind(string name, SoundRole role)
+    {
+        float loudness = SoundSynth.Loudness(sounds.Clips[name].Samples);
+        var (low, high) = Bands[role];
+        Assert.True(loudness >= low && loudness <= high, $"{name} ({role}) is {loudness:F1} dB, expected {low}..{high}");
+    }
+
+    [Fact]
+    public void Ambience_stays_well_under_every_effect_and_interface_sound()
+    {
+        var loudness = Clips.ToDictionary(row => (string)row[0], row => (Role: (SoundRole)row[1], Db: SoundSynth.Loudness(sounds.Clips[(string)row[0]].Samples)));
+        float loudestAmbience = loudness.Values.Where(v => v.Role == SoundRole.Ambience).Max(v => v.Db);
+        float quietestEffect = loudness.Values.Where(v => v.Role is SoundRole.Effect or SoundRole.Interface).Min(v => v.Db);
+        Assert.True(quietestEffect - loudestAmbience >= 10f, $"ambience peaks at {loudestAmbience:F1} dB, effects start at {quietestEffect:F1} dB");
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void One_shots_start_and_end_in_silence(string name, SoundRole role)
+    {
+        if (Loops(role))
+        {
+            return;
+        }
+
+        var s = sounds.Clips[name].Samples;
+        int twoMs = SoundSynth.SampleRate / 500;
+        Assert.True(MathF.Abs(s[0]) < 0.002f, $"{name} starts at {s[0]:F4}");
+        Assert.True(MathF.Abs(s[^1]) < 0.002f, $"{name} ends at {s[^1]:F4}");
+        Assert.True(Signal.Peak(s.AsSpan(s.Length - twoMs)) < 0.05f, $"{name} is cut off instead of fading out");
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Loops_flow_from_their_last_sample_into_their_first(string name, SoundRole role)
+    {
+        if (!Loops(role))
+        {
+            return;
+        }
+
+        var s = sounds.Clips[name].Samples;
+        float seam = MathF.Abs(s[0] - s[^1]);
+        float typical = Math.Max(Signal.TypicalLargeStep(s), 1e-3f);
+        Assert.True(seam <= typical, $"{name} jumps {seam:F4} at its seam; steps inside it rarely exceed {typical:F4}");
+
+        // Nor does the level step at the seam where both sides sound: the 50 ms either side of it are alike.
+        int window = SoundSynth.SampleRate / 20;
+        float before = Signal.Db(Signal.Rms(s.AsSpan(s.Length - window)));
+        float after = Signal.Db(Signal.Rms(s.AsSpan(0, window)));
+        if (Math.Min(before, after) > -60f)
+        {
+            Assert.True(MathF.Abs(before - after) < 6f, $"{name}: {before:F1} dB before the seam, {after:F1} dB after");
+        }
+    }
+
+    public static TheoryData<string, float, float> Directions => new()
+    {
+        // clip, window (s), ratio of the last pitch to the first: above 1 rises, below 1 falls
+        { "win", 0.03f, 1.8f },
+        { "switch", 0.02f, 1.4f },
+        { "fail", 0.06f, 0.75f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void Win_rises_switch_chirps_upwards_and_fail_falls(string name, float window, float ratio)
+    {
+        var clip = sounds.Clips[name];
+        var track = Signal.PitchTrack(clip.Samples, clip.SampleRate, window, until: ratio > 1f ? 0.5f : clip.Length);
+        bool rising = ratio > 1f;
+        for (int i = 1; i < track.Count; i++)
+        {
+            // Allow for the 1% pitch grid.
+            Assert.True(rising ? track[i] >= track[i - 1] * 0.98f : track[i] <= track[i - 1] * 1.02f, $"{name}: {string.Join(", ", track.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))} Hz");
+        }
+
+        float change = track[^1] / track[0];
+        Assert.True(rising ? change >= ratio : change <= ratio, $"{name} moves by x{change:F2}, expected x{ratio}");
+    }
+
+    [Fact]
+    public void The_scanner_hums_low_with_a_slow_wobble()
+    {
+        var clip = sounds.Clips["scanner"];
+        Assert.InRange(Signal.DominantHz(clip.Samples.AsSpan(0, 4096), clip.SampleRate), 90f, 250f);
+
+        // Its level swells and falls a few times a second, not per cycle.
+        int window = clip.SampleRate / 20;
+        var levels = Enumerable.Range(0, clip.Samples.Length / window).Select(i => Signal.Rms(clip.Samples.AsSpan(i * window, window))).ToList();
+        Assert.True(levels.Max() / levels.Min() > 1.5f);
+        int turns = Enumerable.Range(1, levels.Count - 2).Count(i => levels[i] > levels[i - 1] && levels[i] >= levels[i + 1]);
+        Assert.InRange(turns / clip.Length, 0.5f, 4f);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_sounds_and_another_seed_other_noise()
+    {
+        var again = new GameSounds();
+        Assert.All(sounds.Clips, pair => Assert.Equal(pair.Value.Samples, again.Clips[pair.Key].Samples));
+
+        var other = new SoundLibrary(GameSounds.Seed + 1);
+        Assert.NotEqual(sounds.Clips["street"].Samples, other.Clip("street").Samples);
+        Assert.Equal(sounds.Clips["win"].Samples, other.Clip("win").Samples);
+    }
+}
