@@ -9,16 +9,16 @@ public static class AmbienceLoops
     // Long enough that a noise bed cross-fades into itself unheard.
     private const float Overlap = 0.4f;
 
-    public static IEnumerable<(string Name, float[] Samples)> Create(SoundSynth synth)
-    {
-        ArgumentNullException.ThrowIfNull(synth);
-        yield return ("street", Street(synth));
-        yield return ("park", Park(synth));
-        yield return ("night", Night(synth));
-        yield return ("station", Station(synth));
-        yield return ("market", Market(synth));
-        yield return ("rooftop", Rooftop(synth));
-    }
+    /// <summary>Each place's loop by name, built from its own noise so the loops can be made side by side.</summary>
+    public static IReadOnlyList<(string Name, Func<SoundSynth, float[]> Build)> All { get; } =
+    [
+        ("street", Street),
+        ("park", Park),
+        ("night", Night),
+        ("station", Station),
+        ("market", Market),
+        ("rooftop", Rooftop),
+    ];
 
     // Distant traffic: a low rumble that swells as a car passes, tyre hiss over it and a far-off horn.
     private static float[] Street(SoundSynth synth)

@@ -130,6 +130,7 @@ public sealed class SoundSynth
     }
 
     // xorshift32: fast, allocation-free and the same on every machine.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Shuffle(uint bits)
     {
         bits ^= bits << 13;
@@ -220,9 +221,11 @@ public sealed class SoundSynth
         return (first, wrap ? count : Math.Min(count, buffer.Length - first));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Advance(int at, int length) => ++at == length ? 0 : at;
 
     // Quarter-sine ramps in and out: the value starts and ends at zero.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Edge(int i, int count, int attack, int release)
     {
         if (i < attack)
