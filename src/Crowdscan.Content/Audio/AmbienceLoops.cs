@@ -9,7 +9,7 @@ public static class AmbienceLoops
     // Long enough that a noise bed cross-fades into itself unheard.
     private const float Overlap = 0.4f;
 
-    /// <summary>Each place's loop by name, built from its own noise so the loops can be made side by side.</summary>
+    /// <summary>Each place's loop by name, each built from its own noise.</summary>
     public static IReadOnlyList<(string Name, Func<SoundSynth, float[]> Build)> All { get; } =
     [
         ("street", Street),

@@ -22,14 +22,11 @@ public sealed class SoundLibrary
         Add("fail", Fail(), SoundLevel.Effect);
         Add("steps", Steps(synth), SoundLevel.Loop);
 
-        // The long ambience loops are most of the work at start-up; each has its own seeded noise, so
-        // building them in parallel gives the same samples every time.
+        // Each ambience loop has its own seeded noise, so adding a loop never changes the others.
         var loops = AmbienceLoops.All;
-        var built = new float[loops.Count][];
-        Parallel.For(0, loops.Count, i => built[i] = loops[i].Build(new SoundSynth(unchecked((seed * 31) + i + 1))));
         for (int i = 0; i < loops.Count; i++)
         {
-            Add(loops[i].Name, built[i], SoundLevel.Ambience);
+            Add(loops[i].Name, loops[i].Build(new SoundSynth(unchecked((seed * 31) + i + 1))), SoundLevel.Ambience);
         }
     }
 
