@@ -9,10 +9,10 @@ namespace Crowdscan.Benchmarks;
 [MemoryDiagnoser]
 public class BusiestLevelFrameBenchmark
 {
-    private LevelSession level = null!;
+    private MeasuredLevel level = null!;
 
     [GlobalSetup]
-    public void Setup() => level = LevelSession.Open(SavePreparation.BusiestLevel(Content.ContentLocator.FindDefault()));
+    public void Setup() => level = MeasuredLevel.Open(SavePreparation.BusiestLevel(Content.ContentLocator.FindDefault()));
 
     [GlobalCleanup]
     public void Cleanup() => level.Dispose();

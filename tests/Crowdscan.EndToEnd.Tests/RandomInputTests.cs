@@ -30,8 +30,8 @@ public sealed class RandomInputTests
         var options = new RunOptions { Headless = true, DataDirectory = scratch.Sub("data"), Seed = Seed, Frames = Frames };
         SaveProgress(options.DataDirectory);
         GameStatics.Reset();
-        using var session = RunSession.Open(options, TextWriter.Null, TextWriter.Null, Install);
-        var world = session.World;
+        using var run = RunSession.Open(options, TextWriter.Null, TextWriter.Null, Install);
+        var world = run.World;
         var finger = new RandomFinger(world, Seed);
         var panels = new Dictionary<PanelType, int>();
         PanelType? shown = null;
@@ -48,10 +48,10 @@ public sealed class RandomInputTests
         int patienceFrames = 0;
         object? lastScreen = null;
 
-        session.Start();
+        run.Start();
         for (int frame = 0; frame < Frames; frame++)
         {
-            session.Frame(Step, finger.Next());
+            run.Frame(Step, finger.Next());
             if (GameManager.instance is { } game && game.Exists() && game.uiManager?.currentPanel is { } panel && panel.panelType != shown)
             {
                 shown = panel.panelType;

@@ -13,23 +13,23 @@ namespace Crowdscan.Benchmarks;
 /// The game as the program runs it headless, brought into one level: play tapped, the first walk
 /// done, and the finger dragging the scanner over the crowd, where it stays for every further frame.
 /// </summary>
-public sealed class LevelSession : IDisposable
+public sealed class MeasuredLevel : IDisposable
 {
     private const float Step = 1f / 60f;
 
     private readonly string folder;
-    private readonly RunSession session;
+    private readonly RunSession run;
     private int frame;
 
-    private LevelSession(string folder, RunSession session)
+    private MeasuredLevel(string folder, RunSession run)
     {
         this.folder = folder;
-        this.session = session;
+        this.run = run;
     }
 
-    public World World => session.World;
+    public World World => run.World;
 
-    public static LevelSession Open(int level)
+    public static MeasuredLevel Open(int level)
     {
         string folder = Path.Combine(Path.GetTempPath(), $"crowdscan-bench-{Guid.NewGuid():N}");
         SavePreparation.Write(folder, level);
@@ -37,28 +37,28 @@ public sealed class LevelSession : IDisposable
 
         // No ads: they would cover the level being measured.
         var options = new RunOptions { Headless = true, DataDirectory = folder, Seed = 1, Services = new ServiceSettings { AdFill = 0 } };
-        var session = RunSession.Open(options, TextWriter.Null, TextWriter.Null, (world, o) => GameBootstrap.Install(world, new GameOptions
+        var run = RunSession.Open(options, TextWriter.Null, TextWriter.Null, (world, o) => GameBootstrap.Install(world, new GameOptions
         {
             Seed = 1,
             Services = ServiceHost.Create(world, o.Services, o.DataDirectory, 1, headless: true),
         }));
-        var measured = new LevelSession(folder, session);
+        var measured = new MeasuredLevel(folder, run);
         measured.Enter();
         return measured;
     }
 
     /// <summary>One frame with the finger still dragging the scanner in a slow circle.</summary>
-    public void Frame() => session.Frame(Step, new PointerState(false, true, false, FingerAt(++frame)));
+    public void Frame() => run.Frame(Step, new PointerState(false, true, false, FingerAt(++frame)));
 
     private void Enter()
     {
-        session.Start();
+        run.Start();
         RunUntil(() => GameManager.instance is { } g && g.Exists() && g.uiManager?.currentPanel?.panelType == PanelType.MainMenu, "the main menu");
         var play = World.Ui.FindElementScreenCenter("Tap To Play") ?? throw new InvalidOperationException("The menu has no play control.");
-        session.Frame(Step, new PointerState(true, true, false, play));
-        session.Frame(Step, new PointerState(false, false, true, play));
+        run.Frame(Step, new PointerState(true, true, false, play));
+        run.Frame(Step, new PointerState(false, false, true, play));
         RunUntil(() => GameManager.instance!.player is { isMoving: false, handheldItems.currentTool: Scanner }, "the end of the first walk");
-        session.Frame(Step, new PointerState(true, true, false, FingerAt(0)));
+        run.Frame(Step, new PointerState(true, true, false, FingerAt(0)));
         for (int i = 0; i < 120; i++)
         {
             Frame();
@@ -87,7 +87,7 @@ public sealed class LevelSession : IDisposable
                 return;
             }
 
-            session.Frame(Step);
+            run.Frame(Step);
         }
 
         throw new InvalidOperationException($"The game did not reach {what} within two minutes.");
@@ -95,7 +95,7 @@ public sealed class LevelSession : IDisposable
 
     public void Dispose()
     {
-        session.Dispose();
+        run.Dispose();
         try
         {
             Directory.Delete(folder, recursive: true);
