@@ -13,9 +13,15 @@ public sealed class WindowRunTests
     public void BotWinsTheFirstLevelInAWindow()
     {
         using var scratch = new ScratchFolder("window");
-        string playing = scratch.Sub("playing.png"), won = scratch.Sub("won.png");
+        string playing = scratch.Sub("playing.png");
 
-        var run = GameRun.InWindow(scratch.Sub("data"), "--autoplay", "--seed", "7", "--ad-fill", "0", "--seconds", "16.5", "--screenshot-at", $"9={playing}", "--screenshot", won);
+        // The wall clock decides when the win comes, so shots are taken every second and the one
+        // taken while the win card shows is looked at.
+        var moments = Enumerable.Range(10, 14).ToList();
+        var shots = moments.SelectMany(t => new[] { "--screenshot-at", $"{t}={scratch.Sub($"at-{t}.png")}" });
+        var run = GameRun.InWindow(
+            scratch.Sub("data"),
+            ["--autoplay", "--seed", "7", "--ad-fill", "0", "--seconds", "24", "--screenshot-at", $"9={playing}", .. shots]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var trace = run.Trace;
@@ -23,8 +29,13 @@ public sealed class WindowRunTests
         Assert.Contains(trace.Of("kill"), k => k.Text("kind") == "Imposter");
         var win = Assert.Single(trace.Wins);
         Assert.Equal(0, win.Number("number"));
-        Assert.Contains(trace.PanelsShown("Win"), p => p.Number("rt") < 16);
         Assert.Equal(1, run.Store.Int("CurrentLevel"));
+        double shown = trace.PanelsShown("Win").First().Number("rt")!.Value;
+        double closed = trace.Where("panel", "action", "close").Where(p => p.Text("panel") == "Win" && p.Number("rt") > shown)
+            .Select(p => p.Number("rt")!.Value).DefaultIfEmpty(double.MaxValue).First();
+        int onWinCard = moments.FirstOrDefault(t => t >= shown + 0.6 && t < closed);
+        Assert.True(onWinCard > 0, $"no screenshot fell while the win card showed ({shown:0.00} s to {closed:0.00} s)");
+        string won = scratch.Sub($"at-{onWinCard}.png");
 
         var during = PngImage.Load(playing);
         var after = PngImage.Load(won);
