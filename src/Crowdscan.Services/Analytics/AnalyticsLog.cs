@@ -10,6 +10,9 @@ namespace Crowdscan.Services.Analytics;
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
+    // Long runs must not grow without bound: the file keeps every line, memory the latest ones.
+    private const int KeptLines = 10_000;
+
     private readonly Func<double> time;
     private readonly Action<string, string, string>? traced;
     private readonly StreamWriter? writer;
@@ -39,7 +42,7 @@ public sealed class AnalyticsLog : IDisposable
 
     public string? FilePath { get; }
 
-    /// <summary>The lines written in this run, in order.</summary>
+    /// <summary>The lines written in this run, in order: the latest 5,000 to 10,000 once there are more.</summary>
     public IReadOnlyList<string> Lines => lines;
 
     /// <summary>Writes one event. <paramref name="body"/> writes its parameters or payload as one JSON value.</summary>
@@ -59,6 +62,11 @@ public sealed class AnalyticsLog : IDisposable
             w.WriteNumber("time", Math.Round(time(), 6));
             w.WriteEndObject();
         });
+        if (lines.Count >= KeptLines)
+        {
+            lines.RemoveRange(0, KeptLines / 2);
+        }
+
         lines.Add(line);
         writer?.WriteLine(line);
         traced?.Invoke(Service, name, bodyJson);
