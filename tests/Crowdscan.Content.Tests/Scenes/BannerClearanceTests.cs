@@ -13,37 +13,23 @@ namespace Crowdscan.Content.Tests.Scenes;
 /// </summary>
 public sealed class BannerClearanceTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "crowdscan-banner-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost host = new(60);
-    private readonly LocalServices services;
+    private readonly ReturningPlayerGame game = new(adLoadSeconds: 0.2);
 
-    public BannerClearanceTests()
-    {
-        GameStatics.Reset();
-        Directory.CreateDirectory(folder);
-        string remote = Path.Combine(folder, "remote.json");
-        File.WriteAllText(remote, "{\"showAppOpen\": false, \"adFrequancy\": 1000}");
-        File.WriteAllText(Path.Combine(folder, Crowdscan.Services.Ads.Consent.LocalConsentService.FileName), "consent");
-        services = new LocalServices(host.World, new LocalServicesOptions { DataFolder = folder, RemoteConfigFile = remote, Ads = new AdServeSettings { LoadLatencySeconds = 0.2 } });
-    }
+    private HeadlessHost Host => game.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        services.Dispose();
-        GameStatics.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
+    private LocalServices Services => game.Services;
+
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Every_control_of_every_panel_stays_above_the_bottom_banner()
     {
-        host.Prefs.SetInt("CurrentLevel", 1);
-        host.Prefs.SetInt(TutorialManager.TutorialKey, 1);
-        GameBootstrap.Install(host.World, new GameOptions { ContentDirectory = ContentLocator.Search(AppContext.BaseDirectory)!, Services = services });
-        host.LoadScene(GameBootstrap.SplashScene);
-        Assert.True(host.RunUntil(() => GameManager.instance.Exists() && services.Display.Placed.Any(IsBottomBanner), 15f), "no banner was placed along the bottom edge");
-        float bannerTop = services.Display.Placed.Where(IsBottomBanner).Max(b => Top(services.Display.ScreenRect(b)));
+        Host.Prefs.SetInt("CurrentLevel", 1);
+        Host.Prefs.SetInt(TutorialManager.TutorialKey, 1);
+        GameBootstrap.Install(Host.World, new GameOptions { ContentDirectory = ContentLocator.Search(AppContext.BaseDirectory)!, Services = Services });
+        Host.LoadScene(GameBootstrap.SplashScene);
+        Assert.True(Host.RunUntil(() => GameManager.instance.Exists() && Services.Display.Placed.Any(IsBottomBanner), 15f), "no banner was placed along the bottom edge");
+        float bannerTop = Services.Display.Placed.Where(IsBottomBanner).Max(b => Top(Services.Display.ScreenRect(b)));
         Assert.InRange(bannerTop, 60f, 90f);
 
         var ui = GameManager.instance!.uiManager!;
@@ -53,13 +39,13 @@ public sealed class BannerClearanceTests : IDisposable
             ui.Show(panel.panelType);
 
             // Long enough for every panel's opening motion to come to rest.
-            host.RunFor(1f);
+            Host.RunFor(1f);
             foreach (var button in panel.Node.GetComponentsInChildren<Button>(includeInactive: true))
             {
                 var rect = RectTransform.Of(button.Node).GetScreenRect();
 
                 // A control that is the whole screen (tap anywhere to play) is meant to run under the banner.
-                bool wholeScreen = rect.Height >= host.World.Screen.Height * 0.9f;
+                bool wholeScreen = rect.Height >= Host.World.Screen.Height * 0.9f;
                 if (!wholeScreen && rect.Y < bannerTop)
                 {
                     under.Add($"{panel.panelType}/{button.Node.Name} (bottom at {rect.Y:0} px)");

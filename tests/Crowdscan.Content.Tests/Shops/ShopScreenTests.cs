@@ -8,36 +8,20 @@ using Crowdscan.Services.Ads;
 
 namespace Crowdscan.Content.Tests.Shops;
 
-/// <summary>The shop screens and the item unlock of the shipped game, played through the pointer with the local ad services.</summary>
+/// <summary>The shop screens and the item unlock of the shipped game, played through the pointer with the local ad Services.</summary>
 public sealed class ShopScreenTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "crowdscan-shops-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost host = new(60);
-    private readonly LocalServices services;
+    private readonly ReturningPlayerGame game = new(adLoadSeconds: 0.5);
 
-    public ShopScreenTests()
-    {
-        GameStatics.Reset();
-        Directory.CreateDirectory(folder);
-        string remote = Path.Combine(folder, "remote.json");
-        File.WriteAllText(remote, "{\"showAppOpen\": false, \"adFrequancy\": 1000}");
+    private HeadlessHost Host => game.Host;
 
-        // A returning player: the consent form was answered in an earlier run, so it does not cover the shops.
-        File.WriteAllText(Path.Combine(folder, Crowdscan.Services.Ads.Consent.LocalConsentService.FileName), "consent");
-        services = new LocalServices(host.World, new LocalServicesOptions { DataFolder = folder, RemoteConfigFile = remote, Ads = new AdServeSettings { LoadLatencySeconds = 0.5 } });
-    }
+    private LocalServices Services => game.Services;
 
     private GameManager Game => GameManager.instance!;
 
-    private AdDisplay Display => services.Display;
+    private AdDisplay Display => Services.Display;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        services.Dispose();
-        GameStatics.Reset();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void A_shop_screen_shows_every_item_as_a_card_over_its_stage_and_the_back_control_leaves_it()
@@ -54,7 +38,7 @@ public sealed class ShopScreenTests : IDisposable
         Assert.True(stage.ActiveSelf);
         Assert.True(Find("Weapon Backdrop").ActiveSelf);
         Assert.True(shop.itemEquip!.ActiveInHierarchy);
-        host.RunFor(1.1f);
+        Host.RunFor(1.1f);
         Assert.Equal(Vector3.One, shop.shopItems[0].itemObject!.LocalScale);
         Assert.True(shop.shopItems[0].itemObject!.ActiveInHierarchy);
 
@@ -85,18 +69,18 @@ public sealed class ShopScreenTests : IDisposable
         Tap("Weapon Button");
         Tap("Card Zapper");
         Tap("Watch Ad Button");
-        host.Step();
+        Host.Step();
         Assert.Equal(AdFormatKind.Rewarded, Display.Format);
-        host.RunFor(3f);
+        Host.RunFor(3f);
         Assert.True(Display.Close());
-        host.RunFor(1f);
+        Host.RunFor(1f);
         Assert.Equal(0, PlayerPrefHandler.GetWeaponStatus(1));
         Assert.True(Game.weaponShop!.itemUnlockWithAd!.ActiveInHierarchy);
 
         Tap("Watch Ad Button");
-        host.Step();
+        Host.Step();
         Assert.True(Display.WatchToEnd());
-        host.RunFor(0.5f);
+        Host.RunFor(0.5f);
         Assert.Equal(1, PlayerPrefHandler.GetWeaponStatus(1));
         Assert.Equal("Unlocked Selected", ShownFrame(Game.weaponShop.shopItemCards[1]));
         Assert.Equal(0, PlayerPrefHandler.CurrentWeapon);
@@ -107,9 +91,9 @@ public sealed class ShopScreenTests : IDisposable
 
         // The next level is played with it.
         Game.levelManager!.Win();
-        host.RunFor(3.2f);
+        Host.RunFor(3.2f);
         Tap("Next Button");
-        host.RunFor(1f);
+        Host.RunFor(1f);
         Assert.Equal(PanelType.MainMenu, Game.uiManager.currentPanel!.panelType);
         Tap("Tap To Play");
         var hand = Game.player!.handheldItems!;
@@ -125,11 +109,11 @@ public sealed class ShopScreenTests : IDisposable
         var guns = new List<int>();
         ShopManager.OnGunSelection += guns.Add;
         Game.levelManager!.Win();
-        host.RunFor(3.05f);
+        Host.RunFor(3.05f);
         Assert.Equal("100%", unlock.fillPercent!.Content);
         Assert.False(Game.uiManager!.nextButtonOnLevelComplete!.Node.ActiveSelf);
 
-        host.RunFor(0.5f);
+        Host.RunFor(0.5f);
         var panel = unlock.NewItemUnlockPanel!;
         Assert.True(panel.ActiveInHierarchy);
         Assert.False(unlock.levelCompleteAnimator!.Node.ActiveSelf);
@@ -138,15 +122,15 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(Find("Win Panel").FindChild("Shade")!.ActiveSelf);
 
         Tap("Get Button");
-        host.Step();
+        Host.Step();
         Assert.True(Display.WatchToEnd());
-        host.RunFor(0.1f);
+        Host.RunFor(0.1f);
         Assert.Equal(1, PlayerPrefHandler.GetWeaponStatus(1));
         Assert.Equal(1, PlayerPrefHandler.CurrentWeapon);
         Assert.Equal([1], guns);
 
         // The panel goes back and the game continues as Next would.
-        host.RunFor(1f);
+        Host.RunFor(1f);
         Assert.False(panel.ActiveSelf);
         Assert.NotEqual(PanelType.Win, Game.uiManager.currentPanel!.panelType);
         Assert.False(Find("New Item Stage").ActiveSelf);
@@ -157,9 +141,9 @@ public sealed class ShopScreenTests : IDisposable
     {
         Start(levelNumber: 2);
         Game.levelManager!.Win();
-        host.RunFor(3.6f);
+        Host.RunFor(3.6f);
         Tap("Decline Button");
-        host.RunFor(1f);
+        Host.RunFor(1f);
 
         Assert.Equal(0, PlayerPrefHandler.GetWeaponStatus(1));
         Assert.NotEqual(PanelType.Win, Game.uiManager!.currentPanel!.panelType);
@@ -171,24 +155,24 @@ public sealed class ShopScreenTests : IDisposable
 
     private void Start(int levelNumber)
     {
-        host.Prefs.SetInt("CurrentLevel", levelNumber);
-        host.Prefs.SetInt(TutorialManager.TutorialKey, 1);
-        GameBootstrap.Install(host.World, new GameOptions { ContentDirectory = ContentLocator.Search(AppContext.BaseDirectory)!, Services = services });
-        host.LoadScene(GameBootstrap.GameScene);
-        Assert.True(host.RunUntil(() => AdsManager.RemoteConfigFetched, 5f), "the remote values were not applied");
-        host.RunFor(2f);
+        Host.Prefs.SetInt("CurrentLevel", levelNumber);
+        Host.Prefs.SetInt(TutorialManager.TutorialKey, 1);
+        GameBootstrap.Install(Host.World, new GameOptions { ContentDirectory = ContentLocator.Search(AppContext.BaseDirectory)!, Services = Services });
+        Host.LoadScene(GameBootstrap.GameScene);
+        Assert.True(Host.RunUntil(() => AdsManager.RemoteConfigFetched, 5f), "the remote values were not applied");
+        Host.RunFor(2f);
     }
 
     private void Tap(string element)
     {
-        var at = host.World.Ui.FindElementScreenCenter(element);
+        var at = Host.World.Ui.FindElementScreenCenter(element);
         Assert.True(at.HasValue, $"'{element}' is not on the screen");
-        host.Tap(at!.Value);
-        host.Step();
+        Host.Tap(at!.Value);
+        Host.Step();
     }
 
     private Node Find(string name) =>
-        host.World.Nodes.Roots.Select(r => r.Name == name ? r : r.FindDescendant(name)).FirstOrDefault(n => n is not null)
+        Host.World.Nodes.Roots.Select(r => r.Name == name ? r : r.FindDescendant(name)).FirstOrDefault(n => n is not null)
         ?? throw new InvalidOperationException($"No node '{name}'.");
 
     private static string ShownFrame(ShopItemCard card)
