@@ -1,14 +1,13 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
+using static Crowdscan.Content.IconPainting;
 
 namespace Crowdscan.Content;
 
 /// <summary>The interface pictures, drawn in code: the three invaders, coin, kill tick and the menu icons.</summary>
 public sealed class IconLibrary
 {
-    private const int Size = 128;
-
     public IconLibrary()
     {
         Robot = Draw("robot", DrawRobot);
@@ -45,16 +44,6 @@ public sealed class IconLibrary
 
     /// <summary>One picture per invader kind, in the kinds' order.</summary>
     public Sprite[] Invaders => [Robot, Alien, Zombie];
-
-    private static Sprite Draw(string name, Action<TexturePainter> draw)
-    {
-        var texture = new Texture("icon-" + name, Size, Size);
-        var painter = new TexturePainter(texture);
-        painter.Clear(Color.Clear);
-        draw(painter);
-        texture.Apply();
-        return new Sprite(name, texture);
-    }
 
     private static Vector2 P(float x, float y) => new(x, y);
 

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
+using static Crowdscan.Content.IconPainting;
 
 namespace Crowdscan.Content;
 
 /// <summary>The pictures of the rating and offline panels, drawn in code: a filled star, a star outline and a crossed-out signal.</summary>
 public sealed class MonetisationIcons
 {
-    private const int Size = 128;
-
     public MonetisationIcons()
     {
         Star = Draw("star", p => DrawStar(p, Palette.Yellow, 60f));
@@ -25,16 +24,6 @@ public sealed class MonetisationIcons
     public Sprite EmptyStar { get; }
 
     public Sprite NoSignal { get; }
-
-    private static Sprite Draw(string name, Action<TexturePainter> draw)
-    {
-        var texture = new Texture("icon-" + name, Size, Size);
-        var painter = new TexturePainter(texture);
-        painter.Clear(Color.Clear);
-        draw(painter);
-        texture.Apply();
-        return new Sprite(name, texture);
-    }
 
     // A five-pointed star as a pentagon and five point triangles, each convex.
     private static void DrawStar(TexturePainter p, Color color, float outer)

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
+using static Crowdscan.Content.IconPainting;
 
 namespace Crowdscan.Content;
 
 /// <summary>The pictures the shop screens add to the game's icons: the way back, an ad's play sign and the equip tick.</summary>
 public sealed class ShopIcons
 {
-    private const int Size = 128;
-
     public ShopIcons()
     {
         Back = Draw("back", static p =>
@@ -34,13 +33,4 @@ public sealed class ShopIcons
 
     public Sprite Tick { get; }
 
-    private static Sprite Draw(string name, Action<TexturePainter> draw)
-    {
-        var texture = new Texture("icon-" + name, Size, Size);
-        var painter = new TexturePainter(texture);
-        painter.Clear(Color.Clear);
-        draw(painter);
-        texture.Apply();
-        return new Sprite(name, texture);
-    }
 }
