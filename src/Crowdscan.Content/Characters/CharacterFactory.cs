@@ -125,7 +125,7 @@ public sealed class CharacterFactory(PlayAssets assets)
     private (Renderer Outer, Renderer Inner) Skins(Node node, BodyPart part, PersonLook look, InvaderType? trueBody)
     {
         var outer = node.AddComponent<MeshRenderer>();
-        outer.Mesh = PersonMeshes.Build(part, look);
+        outer.Mesh = assets.Meshes.Person(part, look);
         outer.SharedMaterial = assets.Materials.Skin;
         outer.ScannerRole = ScannerRole.Disguise;
 
@@ -134,7 +134,7 @@ public sealed class CharacterFactory(PlayAssets assets)
         inner.Enabled = false;
         if (trueBody is { } kind)
         {
-            inner.Mesh = TrueBodyMeshes.Build(kind, part);
+            inner.Mesh = assets.Meshes.TrueBody(kind, part);
             inner.SharedMaterials = assets.Materials.TrueBody;
         }
         else
@@ -150,11 +150,11 @@ public sealed class CharacterFactory(PlayAssets assets)
     {
         var gun = new Node("FakeGun", hand) { LocalPosition = new Vector3(0f, -RigLayout.ArmLength, 0.04f) };
         var renderer = gun.AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder()
+        renderer.Mesh = assets.Meshes.Shape("FakeGun", static name => new MeshBuilder()
             .AddBox(new Vector3(0.07f, 0.26f, 0.08f), Color.FromHex("#2B2F36"), At(0f, -0.1f, 0f))
             .AddBox(new Vector3(0.06f, 0.06f, 0.12f), Color.FromHex("#2B2F36"), At(0f, 0f, -0.05f))
             .AddBox(new Vector3(0.03f, 0.04f, 0.03f), Color.FromHex("#FF3B3B"), At(0f, -0.24f, 0f))
-            .Build("FakeGun");
+            .Build(name));
         renderer.SharedMaterial = assets.Materials.Skin;
         muzzle = new Node("Muzzle", gun) { LocalPosition = new Vector3(0f, -0.26f, 0f) };
         gun.SetActive(false);
@@ -164,6 +164,13 @@ public sealed class CharacterFactory(PlayAssets assets)
     private void Crown(Node torso)
     {
         var crown = new Node("Crown", torso) { LocalPosition = new Vector3(0f, RigLayout.HeadCentre + 0.2f, 0f) };
+        var renderer = crown.AddComponent<MeshRenderer>();
+        renderer.Mesh = assets.Meshes.Shape("Crown", CrownMesh);
+        renderer.SharedMaterial = assets.Materials.Skin;
+    }
+
+    private static Mesh CrownMesh(string name)
+    {
         var gold = Color.FromHex("#FFC93C");
         var b = new MeshBuilder().AddCylinder(0.14f, 0.08f, gold, 10, false, At(0f, 0f, 0f));
         for (int i = 0; i < 5; i++)
@@ -172,8 +179,6 @@ public sealed class CharacterFactory(PlayAssets assets)
             b.AddCone(0.04f, 0.1f, gold, 4, true, At(MathF.Sin(a) * 0.12f, 0.08f, MathF.Cos(a) * 0.12f));
         }
 
-        var renderer = crown.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.Build("Crown");
-        renderer.SharedMaterial = assets.Materials.Skin;
+        return b.Build(name);
     }
 }

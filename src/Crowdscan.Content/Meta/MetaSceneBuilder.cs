@@ -18,7 +18,7 @@ public static class MetaSceneBuilder
         ArgumentNullException.ThrowIfNull(content);
         var game = world.Nodes.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The game scene has no game controller to add the meta world to.");
         var ui = game.uiManager ?? throw new InvalidOperationException("The game controller has no panel manager.");
-        var pictures = new MetaPictures(content);
+        var pictures = assets.Pictures.Meta(content);
         MetaPanelBuilder.Build(PanelNode(ui, PanelType.Meta), ui, assets.Icons, pictures);
         game.miniWorldsHandling = MiniWorldsPanelBuilder.Build(PanelNode(ui, PanelType.MiniWorlds), content.Worlds, pictures);
         ui.chapterIndicator = ChapterBarBuilder.Build(PanelNode(ui, PanelType.Gameplay), new Vector2(0f, -420f), pictures);

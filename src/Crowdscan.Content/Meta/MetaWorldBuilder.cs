@@ -52,7 +52,7 @@ public static class MetaWorldBuilder
         meta.newZoneSound = Source(root, "New Zone Sound", sounds.Clip("pop"), 0.8f);
         meta.zoneCompleteParticles = Burst(root, "Zone Complete Burst", 120, 9f, Palette.Yellow, Palette.Mint, 0.5f);
 
-        var looks = new JumperLooks();
+        var looks = new JumperLooks(assets.Meshes);
         var rebuilt = new Material("building-rebuilt", ShaderKind.Reveal) { Color = Color.White };
         var broken = new Material("building-broken", ShaderKind.Reveal) { Color = Color.White };
         broken.SetFloat(RevealAboveProperty, 1f);
@@ -82,25 +82,26 @@ public static class MetaWorldBuilder
 
         // A plot of the zone's own colour under its buildings.
         var plot = new Node("Plot", node);
-        plot.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddRoundedBox(new Vector3(17f, 0.3f, 11f), 0.15f, Color.Lerp(definition.Color, Color.FromHex("#B9D98F"), 0.85f)).Build(definition.Name + " plot");
+        plot.AddComponent<MeshRenderer>().Mesh = assets.Meshes.Shape(("plot", definition.Name, definition.Color), static key =>
+            new MeshBuilder().AddRoundedBox(new Vector3(17f, 0.3f, 11f), 0.15f, Color.Lerp(key.Color, Color.FromHex("#B9D98F"), 0.85f)).Build(key.Name + " plot"));
         plot.GetComponent<MeshRenderer>()!.SharedMaterial = assets.Materials.VertexLit;
         plot.LocalPosition = new Vector3(0f, -0.15f, 2f);
 
         for (int s = 0; s < definition.Structures.Count; s++)
         {
             var structure = definition.Structures[s];
-            var structureNode = StructureNode(node, structure, definition.Name + " " + (s + 1), rebuilt, broken, looks, seed: (index * 16) + (s * 4));
+            var structureNode = StructureNode(node, structure, definition.Name + " " + (s + 1), rebuilt, broken, looks, assets.Meshes, seed: (index * 16) + (s * 4));
             zone.buildableStructures.Add(new BuildableStructure { structureObject = structureNode, cost = structure.Cost });
         }
 
         return zone;
     }
 
-    private static Node StructureNode(Node zone, StructureDefinition definition, string name, Material rebuilt, Material broken, JumperLooks looks, int seed)
+    private static Node StructureNode(Node zone, StructureDefinition definition, string name, Material rebuilt, Material broken, JumperLooks looks, GeneratedMeshes meshes, int seed)
     {
         var node = new Node(name, zone) { LocalPosition = definition.Position };
         node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, definition.Turn * MathF.PI / 180f);
-        var model = StructureMeshes.Build(definition.Kind, definition.Wall, definition.Roof, name);
+        var model = meshes.Structure(definition.Kind, definition.Wall, definition.Roof, name);
         var structure = node.AddComponent<BuildingStructure>();
         structure.cost = definition.Cost;
         structure.normalBuildMat = rebuilt;
@@ -164,22 +165,22 @@ public static class MetaWorldBuilder
 
     private static void Island(Node root, GameAssets assets)
     {
-        var b = new MeshBuilder();
-        b.AddCylinder(40f, 1f, Color.FromHex("#4FA3E0"), 40, transform: Matrix4x4.CreateTranslation(0f, -1.2f, 4f));
-        b.AddCylinder(13f, 1.2f, Color.FromHex("#E8D8A8"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.9f, 2f));
-        b.AddCylinder(12f, 1.2f, Color.FromHex("#8DBF6A"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.85f, 2f));
         var island = new Node("Island", root);
         var renderer = island.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.Build("meta island");
+        renderer.Mesh = assets.Meshes.Shape("meta island", static name => new MeshBuilder()
+            .AddCylinder(40f, 1f, Color.FromHex("#4FA3E0"), 40, transform: Matrix4x4.CreateTranslation(0f, -1.2f, 4f))
+            .AddCylinder(13f, 1.2f, Color.FromHex("#E8D8A8"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.9f, 2f))
+            .AddCylinder(12f, 1.2f, Color.FromHex("#8DBF6A"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.85f, 2f))
+            .Build(name));
         renderer.SharedMaterial = assets.Materials.VertexLit;
     }
 
     private static Template CoinTemplate(GameAssets assets)
     {
-        var mesh = new MeshBuilder()
+        var mesh = assets.Meshes.Shape("meta coin", static name => new MeshBuilder()
             .AddCylinder(0.32f, 0.08f, Palette.Yellow, 16, transform: Matrix4x4.CreateRotationX(MathF.PI / 2f))
             .AddCylinder(0.2f, 0.1f, Palette.YellowDark, 12, transform: Matrix4x4.CreateRotationX(MathF.PI / 2f))
-            .Build("meta coin");
+            .Build(name));
         int made = 0;
         return new Template("Meta Coin", node =>
         {

@@ -38,24 +38,28 @@ public sealed class DoorKind : NodeKind
         var s = (DoorSettings)settings!;
         const float height = 2.6f;
         var material = context.Assets.Materials.VertexLit;
-        var frameColor = Color.FromHex("#E8E1D5");
 
-        var frame = new MeshBuilder()
-            .AddBox(new Vector3(0.2f, height + 0.2f, 0.3f), frameColor, Matrix4x4.CreateTranslation(-(s.Width / 2f) - 0.1f, (height + 0.2f) / 2f, 0f))
-            .AddBox(new Vector3(0.2f, height + 0.2f, 0.3f), frameColor, Matrix4x4.CreateTranslation((s.Width / 2f) + 0.1f, (height + 0.2f) / 2f, 0f))
-            .AddBox(new Vector3(s.Width + 0.4f, 0.2f, 0.3f), frameColor, Matrix4x4.CreateTranslation(0f, height + 0.1f, 0f))
-            .Build("DoorFrame");
+        var frame = context.Assets.Meshes.Shape(("DoorFrame", s.Width, height), static key =>
+        {
+            var (name, width, height) = key;
+            var frameColor = Color.FromHex("#E8E1D5");
+            return new MeshBuilder()
+                .AddBox(new Vector3(0.2f, height + 0.2f, 0.3f), frameColor, Matrix4x4.CreateTranslation(-(width / 2f) - 0.1f, (height + 0.2f) / 2f, 0f))
+                .AddBox(new Vector3(0.2f, height + 0.2f, 0.3f), frameColor, Matrix4x4.CreateTranslation((width / 2f) + 0.1f, (height + 0.2f) / 2f, 0f))
+                .AddBox(new Vector3(width + 0.4f, 0.2f, 0.3f), frameColor, Matrix4x4.CreateTranslation(0f, height + 0.1f, 0f))
+                .Build(name);
+        });
         var frameRenderer = node.AddComponent<MeshRenderer>();
         frameRenderer.Mesh = frame;
         frameRenderer.SharedMaterial = material;
 
         var door = new Door { twoDoors = s.TwoDoors, openTime = s.OpenTime };
         float leafWidth = s.TwoDoors ? s.Width / 2f : s.Width;
-        door.door1 = Leaf(node, "Leaf1", new Vector3(-s.Width / 2f, 0f, 0f), leafWidth, height, s.Color, material, 1f);
+        door.door1 = Leaf(node, "Leaf1", new Vector3(-s.Width / 2f, 0f, 0f), leafWidth, height, s.Color, material, 1f, context.Assets.Meshes);
         door.openRotation1 = new Vector3(0f, -s.OpenAngle, 0f);
         if (s.TwoDoors)
         {
-            door.door2 = Leaf(node, "Leaf2", new Vector3(s.Width / 2f, 0f, 0f), leafWidth, height, s.Color, material, -1f);
+            door.door2 = Leaf(node, "Leaf2", new Vector3(s.Width / 2f, 0f, 0f), leafWidth, height, s.Color, material, -1f, context.Assets.Meshes);
             door.openRotation2 = new Vector3(0f, s.OpenAngle, 0f);
         }
 
@@ -73,14 +77,18 @@ public sealed class DoorKind : NodeKind
     }
 
     /// <summary>A leaf hinged at <paramref name="hinge"/>, reaching across the doorway in <paramref name="direction"/>.</summary>
-    private static Node Leaf(Node parent, string name, Vector3 hinge, float width, float height, Color color, Material material, float direction)
+    private static Node Leaf(Node parent, string name, Vector3 hinge, float width, float height, Color color, Material material, float direction, GeneratedMeshes meshes)
     {
         var leaf = new Node(name, parent) { LocalPosition = hinge };
         var renderer = leaf.AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder()
-            .AddBox(new Vector3(width, height, 0.1f), color, Matrix4x4.CreateTranslation(direction * width / 2f, height / 2f, 0f))
-            .AddSphere(0.06f, Color.FromHex("#FFC93C"), 0, Matrix4x4.CreateTranslation(direction * (width - 0.2f), 1.1f, 0.08f))
-            .Build(name);
+        renderer.Mesh = meshes.Shape((name, width, height, color, direction), static key =>
+        {
+            var (name, width, height, color, direction) = key;
+            return new MeshBuilder()
+                .AddBox(new Vector3(width, height, 0.1f), color, Matrix4x4.CreateTranslation(direction * width / 2f, height / 2f, 0f))
+                .AddSphere(0.06f, Color.FromHex("#FFC93C"), 0, Matrix4x4.CreateTranslation(direction * (width - 0.2f), 1.1f, 0.08f))
+                .Build(name);
+        });
         renderer.SharedMaterial = material;
         return leaf;
     }

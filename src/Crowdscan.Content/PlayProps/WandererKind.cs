@@ -52,7 +52,7 @@ public sealed class WandererKind : NodeKind
         var mover = new Node("Mover", plane);
         var body = new Node("Body", mover) { LocalRotation = flies ? Quaternion.Identity : Euler.ToQuaternion(-90f, 0f, 0f) };
         var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = Shape(s.Shape, s.Color);
+        renderer.Mesh = context.Assets.Meshes.Shape(("wanderer", s.Shape, s.Color), static key => Shape(key.Shape, key.Color));
         renderer.SharedMaterial = context.Assets.Materials.VertexLit;
 
         mover.AddComponent(new CircularMotion

@@ -206,7 +206,7 @@ public static class GameCanvasBuilder
     }
 
     /// <summary>A white picture, nearly clear in the middle and denser towards the edges, for a tint to darken the screen's rim.</summary>
-    private static Sprite Vignette()
+    internal static Sprite Vignette()
     {
         const int Size = 64;
         var texture = new Texture("vignette", Size, Size);
@@ -232,7 +232,7 @@ public static class GameCanvasBuilder
         image.RaycastTarget = false;
 
         // The burst darkens the screen while the coins fly; a vignette keeps the crowd in view under it.
-        image.Sprite = Vignette();
+        image.Sprite = assets.Pictures.Vignette;
         var burst = overlay.Node.AddComponent<CoinAnimation>();
         burst.spawnPoint = Ui.Rect(overlay.Node, "Spawn Point", Ui.Centre, new Vector2(10f), new Vector2(0f, 120f)).Node;
         burst.targetUI = counter.FindChild("Coin Icon");

@@ -65,7 +65,7 @@ public static class GameSceneBuilder
 
         var body = new Node("Body", node);
         var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = PlayerLook.Mesh();
+        renderer.Mesh = assets.Meshes.Shape("player", static _ => PlayerLook.Mesh());
         renderer.SharedMaterial = assets.Materials.VertexLit;
         return player;
     }

@@ -17,11 +17,11 @@ public static class OpeningCutscene
         var saucer = new Node("Saucer", root);
         saucer.LocalPosition = new Vector3(-2.2f, 2.9f, 13.5f);
         var hull = saucer.AddComponent<MeshRenderer>();
-        hull.Mesh = new MeshBuilder()
+        hull.Mesh = assets.Meshes.Shape("saucer", static name => new MeshBuilder()
             .AddCylinder(1.8f, 0.3f, Color.FromHex("#B8C4D0"), 16)
             .AddCylinder(1.1f, 0.25f, Color.FromHex("#7E8A99"), 16, true, Matrix4x4.CreateTranslation(0f, -0.3f, 0f))
             .AddSphere(0.85f, Color.FromHex("#7FE3FF"), 1, Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.3f, 0f))
-            .Build("saucer");
+            .Build(name));
         hull.SharedMaterial = assets.Materials.VertexLit;
         var bob = saucer.AddComponent<TweenAnimation>();
         bob.Kind = TweenAnimationKind.LocalMove;
@@ -34,7 +34,7 @@ public static class OpeningCutscene
         var beam = new Node("Beam", root);
         beam.LocalPosition = new Vector3(-2.2f, 1.3f, 13.5f);
         var light = beam.AddComponent<MeshRenderer>();
-        light.Mesh = new MeshBuilder().AddCone(1.1f, 2.6f, Color.FromHex("#9CFFDA").WithAlpha(0.35f), 16, false).Build("beam");
+        light.Mesh = assets.Meshes.Shape("beam", static name => new MeshBuilder().AddCone(1.1f, 2.6f, Color.FromHex("#9CFFDA").WithAlpha(0.35f), 16, false).Build(name));
         light.SharedMaterial = new Material("beam", ShaderKind.Additive) { Color = Color.FromHex("#9CFFDA").WithAlpha(0.5f) };
         root.AddComponent<SaucerDeparture>().Beam = beam;
         root.SetActive(false);

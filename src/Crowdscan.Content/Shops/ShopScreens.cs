@@ -24,11 +24,11 @@ public static class ShopScreens
         var ui = game.uiManager!;
         var weapons = (WeaponsShop)game.weaponShop!;
         var scanners = (ScannersShop)game.scannerShop!;
-        var icons = new ShopIcons();
-        var models = new StageModels(assets.Materials.VertexLit);
+        var icons = assets.Pictures.ShopIcons;
+        var models = new StageModels(assets.Materials.VertexLit, assets.Meshes);
 
         var weaponLook = new ShopScreenLook("武器", assets.Icons.Gun, catalogue.Weapons);
-        var weaponCards = Cards(weapons, catalogue.Weapons, ItemPictures.Weapon, () => new WeaponItemCard());
+        var weaponCards = Cards(weapons, catalogue.Weapons, assets.Pictures.Weapon, () => new WeaponItemCard());
         var weaponPanel = PanelOf(ui, PanelType.WeaponPanel);
         var weaponWindow = ShopPanelBuilder.Build(weaponPanel, weapons, weaponLook, ui, icons, weaponCards);
         var weaponStage = Stage(camera, "Weapon Stage", weaponWindow, models.Backdrop(camera.Node, "Weapon Backdrop", Color.FromHex("#1B2440"), Color.FromHex("#4A6FB5")));
@@ -49,7 +49,7 @@ public static class ShopScreens
         weaponPanel.AddComponent<ShownWith>().Other = weaponStage;
 
         var scannerLook = new ShopScreenLook("扫描仪", assets.Icons.Scanner, catalogue.Scanners);
-        var scannerCards = Cards(scanners, catalogue.Scanners, ItemPictures.Scanner, () => new ScannerItemCard());
+        var scannerCards = Cards(scanners, catalogue.Scanners, assets.Pictures.Scanner, () => new ScannerItemCard());
         var scannerPanel = PanelOf(ui, PanelType.ScannerPanel);
         var scannerWindow = ShopPanelBuilder.Build(scannerPanel, scanners, scannerLook, ui, icons, scannerCards);
         var scannerStage = Stage(camera, "Scanner Stage", scannerWindow, models.Backdrop(camera.Node, "Scanner Backdrop", Color.FromHex("#2F8AD6"), Color.FromHex("#9FD4FF")));

@@ -60,7 +60,7 @@ public static class PlayerTools
     {
         var node = new Node("Gun" + entry.ItemName, parent) { LocalPosition = away.LocalPosition, LocalRotation = away.LocalRotation, LocalScale = new Vector3(0.1f) };
         var renderer = new Node("Model", node).AddComponent<MeshRenderer>();
-        renderer.Mesh = GunModels.Build(entry);
+        renderer.Mesh = assets.Meshes.Gun(entry);
         renderer.SharedMaterial = assets.Materials.Skin;
         var muzzle = new Node("Muzzle", node) { LocalPosition = GunModels.MuzzleOf(entry.Style) };
         var gun = node.AddComponent(new Gun
@@ -85,13 +85,13 @@ public static class PlayerTools
         // The screen shows the scanner's view of the scene: true bodies instead of disguises.
         var screen = new Node("Screen", node) { LocalPosition = new Vector3(0f, 0f, -0.08f) };
         var screenRenderer = screen.AddComponent<MeshRenderer>();
-        screenRenderer.Mesh = ScannerModels.Panel("ScannerScreen", Color.White, 0.02f);
+        screenRenderer.Mesh = assets.Meshes.Shape("ScannerScreen", static name => ScannerModels.Panel(name, Color.White, 0.02f));
         screenRenderer.Material = new Material("ScannerScreen", ShaderKind.ScannerView) { Color = new Color(0.86f, 1f, 0.9f) };
 
         // The cover hides the screen until the first touch, then folds away.
         var cover = new Node("ScreenCover", node) { LocalPosition = new Vector3(0f, 0f, -0.1f) };
         var coverRenderer = cover.AddComponent<MeshRenderer>();
-        coverRenderer.Mesh = ScannerModels.Panel("ScannerCover", Color.FromHex("#1B2440"), 0.03f);
+        coverRenderer.Mesh = assets.Meshes.Shape("ScannerCover", static name => ScannerModels.Panel(name, Color.FromHex("#1B2440"), 0.03f));
         coverRenderer.SharedMaterial = assets.Materials.Skin;
         cover.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Scale, EndVector = new Vector3(1f, 0f, 1f), Duration = 0.3f, AutoPlay = false, Ease = Ease.OutBack });
 
@@ -103,9 +103,9 @@ public static class PlayerTools
         {
             var model = new Node("Model" + entry.ItemName, node);
             var body = model.AddComponent<MeshRenderer>();
-            body.Mesh = ScannerModels.Body(entry);
+            body.Mesh = assets.Meshes.ScannerBody(entry);
             body.SharedMaterial = assets.Materials.Skin;
-            if (ScannerModels.Antennas(entry) is { } antennaMesh)
+            if (assets.Meshes.ScannerAntennas(entry) is { } antennaMesh)
             {
                 var antennas = new Node("Antennas" + entry.ItemName, mount);
                 var antennaRenderer = antennas.AddComponent<MeshRenderer>();
