@@ -17,7 +17,8 @@ public sealed class SoundLibrary
         Add("click", Click(synth), SoundLevel.Interface);
         Add("switch", Switch(), SoundLevel.Interface);
         Add("pop", Pop(synth), SoundLevel.Interface);
-        Add("coin", Coin(), SoundLevel.Interface);
+        Add("coin", Coin(1f), SoundLevel.Interface);
+        Add("coin-high", Coin(CoinHighPitch), SoundLevel.Interface);
         Add("win", Win(), SoundLevel.Effect);
         Add("fail", Fail(), SoundLevel.Effect);
         Add("steps", Steps(synth), SoundLevel.Loop);
@@ -36,6 +37,9 @@ public sealed class SoundLibrary
     public AudioClip Click() => clips["click"];
 
     public AudioClip Clip(string name) => clips[name];
+
+    /// <summary>The meta world's every fourth coin rings this much higher (a whole tone) to mark the count.</summary>
+    public const float CoinHighPitch = 1.1225f;
 
     private void Add(string name, float[] samples, float loudness) => clips[name] = SoundSynth.Clip(name, samples, loudness);
 
@@ -76,13 +80,14 @@ public sealed class SoundLibrary
         return b;
     }
 
-    // A bright two-note ting with a faint bell partial that rings out.
-    private static float[] Coin()
+    // A bright two-note ting with a faint bell partial that rings out; pitch scales every partial.
+    private static float[] Coin(float pitch)
     {
         var b = SoundSynth.Silence(0.4f);
-        SoundSynth.Tone(b, 0f, 0.08f, 1975.5f, 1975.5f, 0.35f, 2f);
-        SoundSynth.Tone(b, 0.065f, 0.335f, 2637f, 2637f, 0.4f, 4.5f);
-        SoundSynth.Tone(b, 0.065f, 0.2f, 2637f * 2.76f / 2f, 2637f * 2.76f / 2f, 0.06f, 5f);
+        float low = 1975.5f * pitch, high = 2637f * pitch, bell = high * 2.76f / 2f;
+        SoundSynth.Tone(b, 0f, 0.08f, low, low, 0.35f, 2f);
+        SoundSynth.Tone(b, 0.065f, 0.335f, high, high, 0.4f, 4.5f);
+        SoundSynth.Tone(b, 0.065f, 0.2f, bell, bell, 0.06f, 5f);
         return b;
     }
 

@@ -47,7 +47,7 @@ public static class MetaWorldBuilder
         meta.coinPrefab = CoinTemplate(assets);
 
         var sounds = assets.Sounds;
-        meta.coinSound = Source(root, "Coin Sound", sounds.Clip("coin"), 0.6f);
+        meta.coinSound = Source(root, "Coin Sound", sounds.Clip("coin-high"), 0.6f);
         meta.zoneCompleteSound = Source(root, "Zone Complete Sound", sounds.Clip("win"), 0.9f);
         meta.newZoneSound = Source(root, "New Zone Sound", sounds.Clip("pop"), 0.8f);
         meta.zoneCompleteParticles = Burst(root, "Zone Complete Burst", 120, 9f, Palette.Yellow, Palette.Mint, 0.5f);

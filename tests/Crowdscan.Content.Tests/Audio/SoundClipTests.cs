@@ -21,6 +21,7 @@ public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds
         { "switch", SoundRole.Interface },
         { "pop", SoundRole.Interface },
         { "coin", SoundRole.Interface },
+        { "coin-high", SoundRole.Interface },
         { "scream", SoundRole.Interface },
         { "door", SoundRole.Interface },
         { "typing", SoundRole.Detail },
@@ -143,6 +144,18 @@ public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds
 
         float change = track[^1] / track[0];
         Assert.True(rising ? change >= ratio : change <= ratio, $"{name} moves by x{change:F2}, expected x{ratio}");
+    }
+
+    [Fact]
+    public void The_counting_coin_is_the_same_ting_a_little_higher()
+    {
+        var coin = sounds.Clips["coin"];
+        var high = sounds.Clips["coin-high"];
+        Assert.Equal(coin.Samples.Length, high.Samples.Length);
+        // Compared on the ringing second note, after the short first one has died away.
+        int from = coin.SampleRate / 10, length = coin.SampleRate / 10;
+        float ratio = Signal.DominantHz(high.Samples.AsSpan(from, length), high.SampleRate) / Signal.DominantHz(coin.Samples.AsSpan(from, length), coin.SampleRate);
+        Assert.InRange(ratio, 1.05f, 1.2f);
     }
 
     [Fact]

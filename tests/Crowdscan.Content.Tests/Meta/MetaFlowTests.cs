@@ -67,6 +67,36 @@ public sealed class MetaFlowTests : IDisposable
     }
 
     [Fact]
+    public void Every_fourth_counted_coin_rings_the_higher_ting_as_it_lands()
+    {
+        PlayerPrefHandler.CurrentLevel = 4;
+        PlayerPrefHandler.Coins = 500;
+        var game = StartGame();
+        game.BuildMeta();
+        host.RunFor(1f);
+        var rings = new List<(int Frame, string Clip)>();
+        host.World.Audio.Changed += change =>
+        {
+            if (change.Source == game.metaManager!.coinSound && change.Clip is { } clip)
+            {
+                rings.Add((host.World.Clock.FrameCount, clip.Name));
+            }
+        };
+
+        for (int i = 0; i < 9; i++)
+        {
+            game.metaManager!.TryBuild();
+            host.Step(6);
+        }
+
+        host.RunFor(1.5f);
+        var landed = trace.Where(e => e.Kind == "meta" && (string?)e["action"] == "coinLanded").Select(e => e.Frame).ToList();
+        Assert.Equal(9, landed.Count);
+        Assert.Equal([(landed[3], "coin-high"), (landed[7], "coin-high")], rings);
+        Assert.NotEqual("coin-high", game.uiManager!.killCoinsAnimation!.GetComponent<CoinAnimation>()!.coinSound!.Name);
+    }
+
+    [Fact]
     public void A_reloaded_game_restores_the_zone_progress_from_the_store()
     {
         PlayerPrefHandler.CurrentLevel = 4;
