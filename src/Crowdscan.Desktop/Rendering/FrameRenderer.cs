@@ -33,7 +33,7 @@ public sealed class FrameRenderer : IDisposable
         if (Camera.Main is { } camera)
         {
             var sky = RaylibConvert.ToRay(SkyBackdrop.For(world.Render, camera).Horizon);
-            scene.Collect(world);
+            scene.Collect(world, camera);
             Texture2D scannerImage = default;
             if (scene.HasVisibleScannerScreen())
             {
@@ -46,7 +46,8 @@ public sealed class FrameRenderer : IDisposable
                     scene.SetScannerArea((float)world.Clock.RealTimeDouble, seen, height);
                     Raylib.BeginScissorMode((int)seen.X, (int)seen.Y, (int)seen.Width, (int)seen.Height);
                     Raylib.ClearBackground(sky);
-                    scene.Draw(world, camera, RenderView.Scanner, default, size);
+                    var area = ScreenExtent.OfWindowRectangle(seen.X, seen.Y, seen.Width, seen.Height, width, height);
+                    scene.Draw(world, camera, RenderView.Scanner, default, size, area);
                     Raylib.EndScissorMode();
                 }
 
@@ -55,7 +56,7 @@ public sealed class FrameRenderer : IDisposable
             }
 
             Raylib.ClearBackground(sky);
-            scene.Draw(world, camera, RenderView.Normal, scannerImage, size);
+            scene.Draw(world, camera, RenderView.Normal, scannerImage, size, ScreenExtent.Everything);
             outlines.Draw(world, camera, scene, width, height);
             scene.EndFrame();
         }

@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneShader shader = new();
     private readonly BlobShadowPass shadows = new();
     private readonly List<Engine.Rendering.Renderer> renderers = [];
+    private readonly List<Placement> placements = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
@@ -41,7 +42,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = shader.Use(ShadingMode.Lit, textured: false);
         white = material.Maps[0].Texture;
 
         // A unit quad from (0, 0) to (1, 1) in the xy plane, texture rows from the top as images store them.
@@ -62,16 +63,36 @@ public sealed unsafe class SceneRenderer : IDisposable
             [0, 1, 2, 0, 2, 3]);
     }
 
-    /// <summary>The renderers of the frame, gathered once and drawn in both views.</summary>
-    public void Collect(World world)
+    /// <summary>
+    /// The renderers of the frame, gathered once and drawn in both views, each with its pose, its
+    /// distance from the camera and where it lands on screen, worked out once for both views.
+    /// </summary>
+    public void Collect(World world, Camera camera)
     {
         renderers.Clear();
+        placements.Clear();
         particleSystems.Clear();
         var roots = world.Nodes.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             roots[i].GetComponentsInChildren(renderers);
             roots[i].GetComponentsInChildren(particleSystems);
+        }
+
+        Vector3 eye = camera.Node.Position;
+        Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
+        foreach (var renderer in renderers)
+        {
+            if (renderer is MeshRenderer { Mesh: { } mesh })
+            {
+                Matrix4x4 model = renderer.Node.LocalToWorld;
+                var bounds = mesh.Bounds.TransformedBy(model);
+                placements.Add(new Placement(model, Vector3.Distance(eye, bounds.Center), ScreenExtent.Of(bounds, viewProjection)));
+            }
+            else
+            {
+                placements.Add(new Placement(Matrix4x4.Identity, 0f, ScreenExtent.Everything));
+            }
         }
 
         shadows.Collect(renderers, world.Render);
@@ -133,9 +154,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws one view into the current target. The scanner screen shows <paramref name="scannerImage"/>;
-    /// the scanner view itself leaves scanner screens out.
+    /// the scanner view itself leaves scanner screens out. Only what can reach <paramref name="area"/>
+    /// (the view's part of the screen) is drawn. Opaque things go nearest first, so the depth test spares
+    /// the pixels they hide.
     /// </summary>
-    public void Draw(World world, Camera camera, RenderView view, Texture2D scannerImage, Vector2 screenSize)
+    public void Draw(World world, Camera camera, RenderView view, Texture2D scannerImage, Vector2 screenSize, ScreenExtent area)
     {
         Begin3D(world, camera, screenSize);
         DrawSky(world.Render, camera, screenSize.Y);
@@ -143,11 +166,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Quaternion facing = camera.Node.Rotation;
         opaque.Clear();
         transparent.Clear();
-        foreach (var renderer in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderer.IsVisibleIn(view) && !(view == RenderView.Scanner && IsPartOfScanner(renderer.Node)))
+            var renderer = renderers[i];
+            var placement = placements[i];
+            if (placement.Extent is { } extent && extent.Overlaps(area) && renderer.IsVisibleIn(view)
+                && !(view == RenderView.Scanner && IsPartOfScanner(renderer.Node)))
             {
-                Queue(renderer, view, eye, facing);
+                Queue(renderer, placement, view, eye, facing);
             }
         }
 
@@ -159,7 +185,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        opaque.Sort(static (a, b) => a.Queue.CompareTo(b.Queue));
+        opaque.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
         transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
         foreach (var item in opaque)
         {
@@ -182,7 +208,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void DrawSilhouettes(World world, Camera camera, List<Engine.Rendering.Renderer> silhouettes, Engine.Color color, Vector2 screenSize)
     {
         Begin3D(world, camera, screenSize);
-        shader.SetMode(SceneShader.ModeFlat);
+        material.Shader = shader.Use(ShadingMode.Flat, textured: false);
         Rlgl.DisableBackfaceCulling();
         material.Maps[0].Color = RaylibConvert.ToRay(color);
         material.Maps[0].Texture = white;
@@ -234,7 +260,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         shader.SetSky(sky);
-        shader.SetMode(SceneShader.ModeSky);
+        material.Shader = shader.Use(ShadingMode.Sky, textured: false);
         material.Maps[0].Texture = white;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -285,15 +311,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.Sweep(usedMeshes);
     }
 
-    private void Queue(Engine.Rendering.Renderer renderer, RenderView view, Vector3 eye, Quaternion facing)
+    private void Queue(Engine.Rendering.Renderer renderer, Placement placement, RenderView view, Vector3 eye, Quaternion facing)
     {
         switch (renderer)
         {
             case MeshRenderer { Mesh: { } mesh } meshRenderer:
             {
                 var parts = meshes.Get(mesh);
-                Matrix4x4 model = renderer.Node.LocalToWorld;
-                float distance = Vector3.Distance(eye, renderer.WorldBounds.Center);
                 for (int i = 0; i < parts.Count; i++)
                 {
                     var surface = meshRenderer.MaterialFor(i) ?? DefaultMaterial;
@@ -302,7 +326,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                         continue;
                     }
 
-                    Add(new DrawItem(parts[i], model, surface, surface.Color, null, distance, surface.RenderQueue));
+                    Add(new DrawItem(parts[i], placement.Model, surface, surface.Color, null, placement.Distance, surface.RenderQueue));
                 }
 
                 break;
@@ -362,28 +386,26 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawOne(DrawItem item, Texture2D scannerImage)
     {
         var surface = item.Surface;
-        int mode = surface.Shader switch
+        var mode = surface.Shader switch
         {
-            ShaderKind.Unlit => SceneShader.ModeUnlit,
-            ShaderKind.Additive => SceneShader.ModeAdditive,
-            ShaderKind.Sky => SceneShader.ModeUnlit,
-            ShaderKind.Reveal => SceneShader.ModeReveal,
-            ShaderKind.ScannerView => SceneShader.ModeScannerView,
-            _ => SceneShader.ModeLit,
+            ShaderKind.Unlit or ShaderKind.Sky => ShadingMode.Unlit,
+            ShaderKind.Additive => ShadingMode.Additive,
+            ShaderKind.Reveal => ShadingMode.Reveal,
+            ShaderKind.ScannerView => ShadingMode.ScannerView,
+            _ => ShadingMode.Lit,
         };
-        shader.SetMode(mode);
-        if (surface.Shader == ShaderKind.Reveal)
+        var texture = item.Sprite?.Texture ?? surface.MainTexture;
+        material.Shader = shader.Use(mode, textured: texture is not null);
+        if (mode == ShadingMode.Reveal)
         {
             shader.SetReveal(surface.GetFloat(EngineMaterial.MinYProperty), surface.GetFloat(EngineMaterial.MaxYProperty), surface.GetFloat(EngineMaterial.ProgressProperty), surface.GetFloat(RevealShader.AboveProperty));
         }
 
         var color = surface.Shader == ShaderKind.Sky ? surface.GetColor(EngineMaterial.TintColorProperty) : item.Color;
-        var texture = surface.MainTexture;
         if (item.Sprite is { } sprite)
         {
             var (min, max) = sprite.UvRect;
             shader.SetUvTransform(min, max - min);
-            texture = sprite.Texture;
         }
         else
         {
@@ -392,7 +414,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         material.Maps[0].Color = RaylibConvert.ToRay(color);
         material.Maps[0].Texture = texture is null ? white : textures.Get(texture);
-        material.Maps[1].Texture = mode == SceneShader.ModeScannerView ? scannerImage : default;
+        material.Maps[1].Texture = mode == ShadingMode.ScannerView ? scannerImage : default;
 
         switch (surface.Shader)
         {
@@ -426,6 +448,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
         shadows.Dispose();
     }
+
+    /// <summary>A renderer's pose, its distance from the camera and where on screen it may land (null: out of view).</summary>
+    private readonly record struct Placement(Matrix4x4 Model, float Distance, ScreenExtent? Extent);
 
     private readonly record struct DrawItem(
         Raylib_cs.Mesh Mesh, Matrix4x4 Model, EngineMaterial Surface, Engine.Color Color, Sprite? Sprite, float Distance, int Queue, bool DoubleSided = false);

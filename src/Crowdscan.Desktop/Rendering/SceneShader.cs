@@ -5,23 +5,17 @@ using Raylib_cs;
 namespace Crowdscan.Desktop.Rendering;
 
 /// <summary>
-/// The scene's one shader: a warm sun and sky-and-ground ambient light over flat-shaded colours, fog
+/// The scene's shading: a warm sun and sky-and-ground ambient light over flat-shaded colours, fog
 /// by distance as the engine's fog settings say, the reveal cut, blob shadows and added light that
-/// fade out in the fog, the sky's gradient, and the scanner's screen, which shows the scanner pass at each of its pixels
-/// with a faint green scan-line tint and a sweeping read-out line (the pass's image is bound as the
-/// material's second map, which the library binds to "texture1").
+/// fade out in the fog, the sky's gradient, and the scanner's screen, which shows the scanner pass at
+/// each of its pixels with a faint green scan-line tint and a sweeping read-out line (the pass's image
+/// is bound as the material's second map, which the library binds to "texture1").
+/// Each shading mode, with and without a texture, is a program of its own, compiled when first used:
+/// software rendering runs every branch of a shader at every pixel, and a shader that may discard
+/// pixels loses the early depth test, so one shader for everything paid for all of it everywhere.
 /// </summary>
 public sealed class SceneShader : IDisposable
 {
-    public const int ModeLit = 0;
-    public const int ModeUnlit = 1;
-    public const int ModeReveal = 2;
-    public const int ModeScannerView = 3;
-    public const int ModeFlat = 4;
-    public const int ModeShadow = 5;
-    public const int ModeAdditive = 6;
-    public const int ModeSky = 7;
-
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -45,8 +39,7 @@ public sealed class SceneShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = $$"""
-        #version 330
+    private const string FragmentBody = $$"""
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 vertexTint;
@@ -55,45 +48,38 @@ public sealed class SceneShader : IDisposable
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
-        uniform int mode;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 cameraPosition;
-        uniform vec4 fogColor;
-        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec4 fogTerms;
         uniform vec4 scannerArea;
         uniform float time;
         uniform vec3 skyRows;
         uniform vec3 skyZenith;
         uniform vec3 skyHaze;
         uniform vec3 skyHorizon;
-        {{RevealShader.Glsl}}
         uniform vec2 screenSize;
+        {{RevealShader.Glsl}}
         out vec4 finalColor;
 
-        float fogFactor(float distance)
+        // Linear, exponential and squared-exponential fog in one formula (see FogTerms).
+        float fogFactor()
         {
-            if (fogParams.x < 0.5) return 0.0;
-            float f;
-            if (fogParams.x < 1.5) f = fogParams.z > fogParams.y ? (distance - fogParams.y) / (fogParams.z - fogParams.y) : step(fogParams.z, distance);
-            else if (fogParams.x < 2.5) f = 1.0 - exp(-fogParams.w * distance);
-            else { float d = fogParams.w * distance; f = 1.0 - exp(-d * d); }
-            return clamp(f, 0.0, 1.0);
+            float d = distance(worldPosition, cameraPosition);
+            float linear = clamp(fogTerms.x * d + fogTerms.y, 0.0, 1.0);
+            return max(linear, 1.0 - exp(-(fogTerms.z * d + fogTerms.w * d * d)));
         }
 
-        vec3 scannerScreen()
+        vec4 baseColor()
         {
-            vec3 seen = texture(texture1, gl_FragCoord.xy / screenSize).rgb * colDiffuse.rgb;
-            seen = mix(seen, vec3(0.35, 1.0, 0.55), 0.06);
-            if (mod(gl_FragCoord.y, 3.0) < 1.0) seen *= 0.88;
-
-            // A soft bright line sweeps down the screen, as a scanner's read-out would.
-            float across = (gl_FragCoord.y - scannerArea.y) / max(scannerArea.w, 1.0);
-            float sweep = 1.0 - fract(time * 0.55);
-            float band = 1.0 - smoothstep(0.0, 0.05, abs(across - sweep));
-            return seen + vec3(0.05, 0.22, 0.1) * band;
+        #ifdef TEXTURED
+            return texture(texture0, uv * uvTransform.zw + uvTransform.xy) * colDiffuse * vertexTint;
+        #else
+            return colDiffuse * vertexTint;
+        #endif
         }
 
         // Sun and sky light: a warm key light wrapped a little round the form, and ambient light that is
@@ -109,126 +95,119 @@ public sealed class SceneShader : IDisposable
             return min(l, 0.9 + max(l - 0.9, 0.0) * 0.45);
         }
 
+        // Zenith from its row up, haze at its row, the horizon colour at and below the horizon's row.
         vec3 sky(float row)
         {
-            if (row >= skyRows.x) return skyZenith;
-            if (row >= skyRows.y) return mix(skyHaze, skyZenith, (row - skyRows.y) / max(skyRows.x - skyRows.y, 0.001));
-            if (row >= skyRows.z) return mix(skyHorizon, skyHaze, (row - skyRows.z) / max(skyRows.y - skyRows.z, 0.001));
-            return skyHorizon;
+            float low = clamp((row - skyRows.z) / max(skyRows.y - skyRows.z, 0.001), 0.0, 1.0);
+            float high = clamp((row - skyRows.y) / max(skyRows.x - skyRows.y, 0.001), 0.0, 1.0);
+            return mix(mix(skyHorizon, skyHaze, low), mix(skyHaze, skyZenith, high), step(skyRows.y, row));
+        }
+
+        vec3 scannerScreen()
+        {
+            vec3 seen = texture(texture1, gl_FragCoord.xy / screenSize).rgb * colDiffuse.rgb;
+            seen = mix(seen, vec3(0.35, 1.0, 0.55), 0.06);
+            seen *= mod(gl_FragCoord.y, 3.0) < 1.0 ? 0.88 : 1.0;
+
+            // A soft bright line sweeps down the screen, as a scanner's read-out would.
+            float across = (gl_FragCoord.y - scannerArea.y) / max(scannerArea.w, 1.0);
+            float sweep = 1.0 - fract(time * 0.55);
+            float band = 1.0 - smoothstep(0.0, 0.05, abs(across - sweep));
+            return seen + vec3(0.05, 0.22, 0.1) * band;
         }
 
         void main()
         {
-            if (mode == 7)
-            {
-                finalColor = vec4(sky(gl_FragCoord.y), 1.0);
-                return;
-            }
-
-            if (mode == 3)
-            {
-                finalColor = vec4(scannerScreen(), 1.0);
-                return;
-            }
-
-            if (mode == 2 && revealCut(worldPosition.y)) discard;
-            vec4 base = texture(texture0, uv * uvTransform.zw + uvTransform.xy) * colDiffuse * vertexTint;
-            if (mode == 4) { finalColor = colDiffuse; return; }
-            float fog = fogFactor(distance(worldPosition, cameraPosition));
-
-            // Blob shadows and added light fade out in the fog instead of taking on its colour.
-            if (mode == 5)
-            {
-                // A blob shadow's quad: darkest in the middle, fading out to nothing at the disc's rim.
-                float r = length(uv);
-                if (r >= 1.0) discard;
-                finalColor = vec4(vertexTint.rgb, vertexTint.a * (1.0 - smoothstep(0.25, 1.0, r)) * (1.0 - fog));
-                return;
-            }
-
-            if (mode == 6) { finalColor = vec4(base.rgb * (1.0 - fog), base.a); return; }
-
+        #if defined(SKY)
+            finalColor = vec4(sky(gl_FragCoord.y), 1.0);
+        #elif defined(SCANNER_VIEW)
+            finalColor = vec4(scannerScreen(), 1.0);
+        #elif defined(FLAT)
+            finalColor = colDiffuse;
+        #elif defined(SHADOW)
+            // A blob shadow's quad: darkest in the middle, fading out to nothing at the disc's rim (and
+            // clear beyond it), and fading out in the fog instead of taking on its colour.
+            float r = length(uv);
+            finalColor = vec4(vertexTint.rgb, vertexTint.a * (1.0 - smoothstep(0.25, 1.0, r)) * (1.0 - fogFactor()));
+        #elif defined(ADDITIVE)
+            // Added light fades out in the fog too.
+            vec4 base = baseColor();
+            finalColor = vec4(base.rgb * (1.0 - fogFactor()), base.a);
+        #else
+        #ifdef REVEAL
+            if (revealCut(worldPosition.y)) discard;
+        #endif
+            vec4 base = baseColor();
             vec3 shaded = base.rgb;
-            if (mode != 1)
-            {
-                // Outward faces reach the screen as the library's back faces (see the scene renderer).
-                vec3 n = normalize(worldNormal);
-                if (gl_FrontFacing) n = -n;
-                shaded = base.rgb * light(n);
-            }
-
-            if (mode == 2) shaded = revealSeam(shaded, worldPosition.y);
-            finalColor = vec4(mix(shaded, fogColor.rgb, fog), base.a);
+        #ifndef UNLIT
+            // Outward faces reach the screen as the library's back faces (see the scene renderer).
+            vec3 n = normalize(worldNormal);
+            if (gl_FrontFacing) n = -n;
+            shaded *= light(n);
+        #endif
+        #ifdef REVEAL
+            shaded = revealSeam(shaded, worldPosition.y);
+        #endif
+            finalColor = vec4(mix(shaded, fogColor, fogFactor()), base.a);
+        #endif
         }
         """;
 
-    private readonly int modeLocation;
-    private readonly int uvTransformLocation;
-    private readonly int lightDirectionLocation;
-    private readonly int lightColorLocation;
-    private readonly int ambientLocation;
-    private readonly int cameraLocation;
-    private readonly int fogColorLocation;
-    private readonly int fogParamsLocation;
-    private readonly int revealLocation;
-    private readonly int screenSizeLocation;
-    private readonly int skyLocation;
-    private readonly int scannerAreaLocation;
-    private readonly int timeLocation;
-    private readonly int skyRowsLocation;
-    private readonly int skyZenithLocation;
-    private readonly int skyHazeLocation;
-    private readonly int skyHorizonLocation;
+    private readonly SceneProgram?[] programs = new SceneProgram?[(Enum.GetValues<ShadingMode>().Length) * 2];
+    private SceneProgram? current;
+    private int passStamp;
+    private Vector3 lightDirection;
+    private Vector3 lightColor;
+    private Vector3 ambient;
+    private Vector3 skyColor;
+    private Vector3 cameraPosition;
+    private Vector3 fogColor;
+    private Vector4 fog;
+    private Vector2 screenSize;
+    private float time;
+    private Vector4 scannerArea;
+    private Vector3 skyRows;
+    private Vector3 skyZenith;
+    private Vector3 skyHaze;
+    private Vector3 skyHorizon;
 
-    public SceneShader()
+    /// <summary>Only these modes read a texture; the others have one program whatever the draw's texture.</summary>
+    private static bool SamplesTexture(ShadingMode mode) => mode is ShadingMode.Lit or ShadingMode.Unlit or ShadingMode.Reveal or ShadingMode.Additive;
+
+    /// <summary>The GLSL of a mode's fragment program.</summary>
+    private static string FragmentSource(ShadingMode mode, bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
+        string define = mode switch
         {
-            throw new InvalidOperationException("The scene shader did not compile on this graphics driver.");
-        }
-
-        modeLocation = Raylib.GetShaderLocation(Shader, "mode");
-        uvTransformLocation = Raylib.GetShaderLocation(Shader, "uvTransform");
-        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
-        cameraLocation = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        fogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogParamsLocation = Raylib.GetShaderLocation(Shader, "fogParams");
-        revealLocation = Raylib.GetShaderLocation(Shader, "reveal");
-        screenSizeLocation = Raylib.GetShaderLocation(Shader, "screenSize");
-        skyLocation = Raylib.GetShaderLocation(Shader, "skyColor");
-        scannerAreaLocation = Raylib.GetShaderLocation(Shader, "scannerArea");
-        timeLocation = Raylib.GetShaderLocation(Shader, "time");
-        skyRowsLocation = Raylib.GetShaderLocation(Shader, "skyRows");
-        skyZenithLocation = Raylib.GetShaderLocation(Shader, "skyZenith");
-        skyHazeLocation = Raylib.GetShaderLocation(Shader, "skyHaze");
-        skyHorizonLocation = Raylib.GetShaderLocation(Shader, "skyHorizon");
+            ShadingMode.Lit => "LIT",
+            ShadingMode.Unlit => "UNLIT",
+            ShadingMode.Reveal => "REVEAL",
+            ShadingMode.ScannerView => "SCANNER_VIEW",
+            ShadingMode.Flat => "FLAT",
+            ShadingMode.Shadow => "SHADOW",
+            ShadingMode.Additive => "ADDITIVE",
+            _ => "SKY",
+        };
+        string texture = textured && SamplesTexture(mode) ? "#define TEXTURED\n" : string.Empty;
+        return $"#version 330\n#define {define}\n{texture}{FragmentBody}";
     }
 
-    public Shader Shader { get; }
-
     /// <summary>Sets what is the same for every draw of a pass: light, fog, camera and screen.</summary>
-    public void SetFrame(RenderSettings settings, Vector3 cameraPosition, Vector2 screenSize)
+    public void SetFrame(RenderSettings settings, Vector3 camera, Vector2 screen)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         var light = settings.LightColor;
-        var ambient = settings.AmbientColor;
-        float intensity = settings.LightIntensity;
-        Raylib.SetShaderValue(Shader, lightDirectionLocation, settings.LightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLocation, new Vector3(light.R, light.G, light.B) * intensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, cameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLocation, RaylibConvert.ToVector(settings.FogColor), ShaderUniformDataType.Vec4);
-        float fogMode = !settings.Fog ? 0f : settings.FogMode switch
-        {
-            FogMode.Linear => 1f,
-            FogMode.Exponential => 2f,
-            _ => 3f,
-        };
-        Raylib.SetShaderValue(Shader, fogParamsLocation, new Vector4(fogMode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, screenSizeLocation, screenSize, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, skyLocation, Rgb(settings.Sky.GetColor(Engine.Rendering.Material.TintColorProperty)), ShaderUniformDataType.Vec3);
+        var ambientLight = settings.AmbientColor;
+        lightDirection = settings.LightDirection;
+        lightColor = new Vector3(light.R, light.G, light.B) * settings.LightIntensity;
+        ambient = new Vector3(ambientLight.R, ambientLight.G, ambientLight.B);
+        skyColor = Rgb(settings.Sky.GetColor(Engine.Rendering.Material.TintColorProperty));
+        cameraPosition = camera;
+        fogColor = Rgb(settings.FogColor);
+        var terms = FogTerms.For(settings);
+        fog = new Vector4(terms.Linear, terms.Exponent.X, terms.Exponent.Y);
+        screenSize = screen;
+        passStamp++;
     }
 
     /// <summary>
@@ -237,28 +216,82 @@ public sealed class SceneShader : IDisposable
     /// </summary>
     public void SetScanner(float seconds, Rectangle area, float screenHeight)
     {
-        Raylib.SetShaderValue(Shader, timeLocation, seconds, ShaderUniformDataType.Float);
-        var fromBottom = new Vector4(area.X, screenHeight - area.Y - area.Height, area.Width, area.Height);
-        Raylib.SetShaderValue(Shader, scannerAreaLocation, fromBottom, ShaderUniformDataType.Vec4);
+        time = seconds;
+        scannerArea = new Vector4(area.X, screenHeight - area.Y - area.Height, area.Width, area.Height);
+        passStamp++;
     }
 
     public void SetSky(SkyBackdrop sky)
     {
-        Raylib.SetShaderValue(Shader, skyRowsLocation, new Vector3(sky.ZenithRow, sky.HazeRow, sky.HorizonRow), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyZenithLocation, Rgb(sky.Zenith), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyHazeLocation, Rgb(sky.Haze), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyHorizonLocation, Rgb(sky.Horizon), ShaderUniformDataType.Vec3);
+        skyRows = new Vector3(sky.ZenithRow, sky.HazeRow, sky.HorizonRow);
+        skyZenith = Rgb(sky.Zenith);
+        skyHaze = Rgb(sky.Haze);
+        skyHorizon = Rgb(sky.Horizon);
+        passStamp++;
+    }
+
+    /// <summary>The program for a mode, holding this pass's shared values; the per-draw setters below then act on it.</summary>
+    public Shader Use(ShadingMode mode, bool textured)
+    {
+        textured &= SamplesTexture(mode);
+        int slot = ((int)mode * 2) + (textured ? 1 : 0);
+        var program = programs[slot] ??= new SceneProgram(VertexSource, FragmentSource(mode, textured));
+        if (program.PassStamp != passStamp)
+        {
+            Upload(program);
+        }
+
+        current = program;
+        return program.Shader;
+    }
+
+    public void SetUvTransform(Vector2 offset, Vector2 scale)
+    {
+        var value = new Vector4(offset.X, offset.Y, scale.X, scale.Y);
+        if (current is { UvTransform: >= 0 } program && program.LastUvTransform != value)
+        {
+            Raylib.SetShaderValue(program.Shader, program.UvTransform, value, ShaderUniformDataType.Vec4);
+            program.LastUvTransform = value;
+        }
+    }
+
+    public void SetReveal(float minY, float maxY, float progress, float above)
+    {
+        var value = new Vector4(minY, maxY, progress, above);
+        if (current is { Reveal: >= 0 } program && program.LastReveal != value)
+        {
+            Raylib.SetShaderValue(program.Shader, program.Reveal, value, ShaderUniformDataType.Vec4);
+            program.LastReveal = value;
+        }
+    }
+
+    private void Upload(SceneProgram program)
+    {
+        var shader = program.Shader;
+        Raylib.SetShaderValue(shader, program.LightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SkyColor, skyColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Camera, cameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.FogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Fog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, program.ScreenSize, screenSize, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, program.Time, time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.ScannerArea, scannerArea, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, program.SkyRows, skyRows, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SkyZenith, skyZenith, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SkyHaze, skyHaze, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.SkyHorizon, skyHorizon, ShaderUniformDataType.Vec3);
+        program.PassStamp = passStamp;
     }
 
     private static Vector3 Rgb(Engine.Color color) => new(color.R, color.G, color.B);
 
-    public void SetMode(int mode) => Raylib.SetShaderValue(Shader, modeLocation, mode, ShaderUniformDataType.Int);
-
-    public void SetUvTransform(Vector2 offset, Vector2 scale) =>
-        Raylib.SetShaderValue(Shader, uvTransformLocation, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
-
-    public void SetReveal(float minY, float maxY, float progress, float above) =>
-        Raylib.SetShaderValue(Shader, revealLocation, new Vector4(minY, maxY, progress, above), ShaderUniformDataType.Vec4);
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var program in programs)
+        {
+            program?.Dispose();
+        }
+    }
 }

@@ -86,10 +86,9 @@ public sealed unsafe class BlobShadowPass : IDisposable
             return;
         }
 
-        shader.SetMode(SceneShader.ModeShadow);
+        material.Shader = shader.Use(ShadingMode.Shadow, textured: false);
         material.Maps[0].Color = Raylib_cs.Color.White;
         material.Maps[0].Texture = white;
-        shader.SetUvTransform(Vector2.Zero, Vector2.One);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
