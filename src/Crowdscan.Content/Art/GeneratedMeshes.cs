@@ -19,9 +19,16 @@ public sealed class GeneratedMeshes
     /// <summary>The number of distinct meshes built so far.</summary>
     public int Count => shapes.Count + (structures.Count * 2);
 
-    /// <summary>A part of a person's disguise in a look; both arms and both legs share one mesh.</summary>
-    public Mesh Person(BodyPart part, PersonLook look) =>
-        Shape(("person", Limb(part), look), static key => PersonMeshes.Build(key.Item2, key.Item3));
+    /// <summary>
+    /// A part of a person's disguise in a look; both arms and both legs share one mesh, and so do
+    /// people whose looks differ only in colours the part does not show.
+    /// </summary>
+    public Mesh Person(BodyPart part, PersonLook look)
+    {
+        var shown = PersonMeshes.Shown(part, look);
+        var shape = Shape(("person shape", Limb(part), shown.HairStyle), static key => PersonMeshes.Shape(key.Item2, key.Item3));
+        return Shape(("person", Limb(part), shown), key => PersonMeshes.Paint(shape, key.Item3));
+    }
 
     /// <summary>A part of an invader kind's true body.</summary>
     public Mesh TrueBody(InvaderType kind, BodyPart part) =>

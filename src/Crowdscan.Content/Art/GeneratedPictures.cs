@@ -4,9 +4,9 @@ namespace Crowdscan.Content;
 
 /// <summary>
 /// The pictures painted in code for the game scene's screens, each painted the first time a scene asks
-/// for it and shared by every later copy of the scene. The shop cards alone are two 256-pixel textures
-/// per item, large-object allocations that forced full collections when every load painted them again.
-/// Nothing repaints these textures after they are made, so sharing them is safe.
+/// for it and shared by every later copy of the scene. The shop cards alone are two
+/// 256-pixel textures per item, large-object allocations that forced full collections when every load
+/// painted them again. Nothing repaints these textures after they are made, so sharing them is safe.
 /// </summary>
 public sealed class GeneratedPictures
 {

@@ -5,16 +5,59 @@ using static Crowdscan.Content.Shape;
 
 namespace Crowdscan.Content;
 
-/// <summary>The disguise: a low-poly person in clothes, one mesh per rig part, coloured by its look.</summary>
+/// <summary>
+/// The disguise: a low-poly person in clothes, one mesh per rig part, coloured by its look. A part's
+/// shape depends only on the hair style, so it is built once with a placeholder colour per garment
+/// (<see cref="Shape"/>) and each look only paints those (<see cref="Paint"/>), sharing the geometry.
+/// </summary>
 public static class PersonMeshes
 {
     private static readonly Color EyeColor = Color.FromHex("#1B2440");
+
+    // Placeholders no real colour has (a negative red), numbered by garment in the green channel.
+    private static readonly PersonLook Placeholders = new(Slot(0), Slot(1), Slot(2), Slot(3), Slot(4), 0);
+
+    /// <summary>The shape of <paramref name="part"/> for a hair style, in placeholder colours.</summary>
+    public static Mesh Shape(BodyPart part, int hairStyle) => Build(part, Placeholders with { HairStyle = hairStyle });
+
+    /// <summary>
+    /// <paramref name="shape"/> (made by <see cref="Shape"/>) in the colours of <paramref name="look"/>;
+    /// the same as <see cref="Build"/> of that look, at the cost of the colours alone.
+    /// </summary>
+    public static Mesh Paint(Mesh shape, PersonLook look)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        ReadOnlySpan<Color> garments = [look.Shirt, look.Trousers, look.Skin, look.Hair, look.Shoes];
+        var placeholders = shape.Colors;
+        var colors = new Color[placeholders.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var c = placeholders[i];
+            colors[i] = c.R < 0f ? garments[(int)c.G] : c;
+        }
+
+        return shape.Recoloured(shape.Name, colors);
+    }
+
+    private static Color Slot(int garment) => new(-1f, garment, 0f, 1f);
 
     public static Mesh Build(BodyPart part, PersonLook look) => part switch
     {
         BodyPart.Torso => Torso(look),
         BodyPart.ArmLeft or BodyPart.ArmRight => Arm(look),
         _ => Leg(look),
+    };
+
+    /// <summary>
+    /// The part of <paramref name="look"/> that the mesh of <paramref name="part"/> shows, the rest left
+    /// at its default: arms show the shirt and skin, legs the trousers and shoes, the torso all but the
+    /// shoes. People who differ only elsewhere can share the part's mesh.
+    /// </summary>
+    public static PersonLook Shown(BodyPart part, PersonLook look) => part switch
+    {
+        BodyPart.Torso => look with { Shoes = default },
+        BodyPart.ArmLeft or BodyPart.ArmRight => new PersonLook(look.Shirt, default, look.Skin, default, default, 0),
+        _ => new PersonLook(default, look.Trousers, default, default, look.Shoes, 0),
     };
 
     private static Mesh Torso(PersonLook look)

@@ -7,11 +7,19 @@ namespace Crowdscan.Desktop.Diagnostics;
 /// Wall-clock time of every frame of a run and the garbage collections during it, summarised at exit
 /// for measuring (median, 95th percentile, worst, frames per second); also the bytes each frame
 /// allocated, how long after the process started the first frame was done, and the peak memory.
+/// Collections are counted from the first frame on: start-up (reading content, making sounds and
+/// pictures) is not play.
 /// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> frameMilliseconds = new(capacity: 4096);
-    private readonly List<double> frameBytes = new(capacity: 4096);
+    // Per-frame values go into fixed chunks below the large-object size, so that recording a long run
+    // never allocates a large array: a growing list did, and its copies set off the very full
+    // collections the figures report.
+    private const int ChunkLength = 8192;
+
+    private readonly List<double[]> frameMilliseconds = [];
+    private readonly List<double[]> frameBytes = [];
+    private int frameCount;
     private readonly int[] collectionsAtStart = new int[3];
     private readonly Stopwatch total = new();
     private long frameStart;
@@ -35,29 +43,38 @@ public sealed class FrameStats
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        if (frameMilliseconds.Count == 0)
+        if (frameCount == 0)
         {
             using var process = Process.GetCurrentProcess();
             firstFrameAfterStartMilliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
         }
 
-        frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
-        frameBytes.Add(allocated - allocatedAtFrameStart);
+        if (frameCount % ChunkLength == 0)
+        {
+            frameMilliseconds.Add(new double[ChunkLength]);
+            frameBytes.Add(new double[ChunkLength]);
+        }
+
+        frameMilliseconds[^1][frameCount % ChunkLength] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+        frameBytes[^1][frameCount % ChunkLength] = allocated - allocatedAtFrameStart;
+        frameCount++;
         frameStart = now;
         allocatedAtFrameStart = allocated;
     }
 
-    public int FrameCount => frameMilliseconds.Count;
+    public int FrameCount => frameCount;
 
     public string Summary()
     {
-        string frames = Summarise(frameMilliseconds, total.Elapsed.TotalSeconds, CollectionsSinceStart());
-        if (frameBytes.Count == 0)
+        // Counted before the summary's own arrays are made.
+        int[] collections = CollectionsSinceStart();
+        string frames = Summarise(Flatten(frameMilliseconds), total.Elapsed.TotalSeconds, collections);
+        if (frameCount == 0)
         {
             return frames;
         }
 
-        double[] bytes = [.. frameBytes];
+        double[] bytes = Flatten(frameBytes);
         Array.Sort(bytes);
         using var process = Process.GetCurrentProcess();
         return frames + Environment.NewLine + string.Create(
@@ -87,6 +104,18 @@ public sealed class FrameStats
     {
         int rank = (int)Math.Ceiling(fraction * sorted.Count);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
+    }
+
+    private double[] Flatten(List<double[]> chunks)
+    {
+        var all = new double[frameCount];
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            int length = Math.Min(ChunkLength, frameCount - (i * ChunkLength));
+            Array.Copy(chunks[i], 0, all, i * ChunkLength, length);
+        }
+
+        return all;
     }
 
     private int[] CollectionsSinceStart()

@@ -90,6 +90,18 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// A mesh of this geometry in other vertex colours. The geometry's arrays are shared, not copied:
+    /// they are never changed in place (<see cref="SetData"/> replaces them), so this costs only the colours.
+    /// </summary>
+    public Mesh Recoloured(string name, Color[] newColors)
+    {
+        ArgumentNullException.ThrowIfNull(newColors);
+        var mesh = new Mesh(name);
+        mesh.SetData(positions, normals, indices, newColors, uvs, subMeshes);
+        return mesh;
+    }
+
     private void Require(bool condition, string what, int count, int vertices)
     {
         if (!condition)
