@@ -13,6 +13,9 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class MetaPanelBuilder
 {
+    /// <summary>Height of the browsing arrows' centres, from the screen's middle (reference pixels).</summary>
+    public const float ArrowHeight = -330f;
+
     private static GameManager Game => GameManager.instance!;
 
     public static void Build(Node panel, UiManager ui, IconLibrary icons, MetaPictures pictures)
@@ -24,9 +27,10 @@ public static class MetaPanelBuilder
         ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(520f, 90f), new Vector2(0f, -55f));
         ui.ZoneNumberingText = Ui.Label(header.Node, "Zone Numbering", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Bottom, new Vector2(520f, 70f), new Vector2(0f, 45f), bold: false);
 
+        // The arrows sit below the row of structures, whose outer ones reach the screen's sides.
         var view = Ui.Fill(panel, "Check Bases").Node;
-        Ui.Button(view, "Previous Zone", "", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(170f, 170f), new Vector2(130f, 0f), static () => Game.metaManager!.ShowPreviousZone(), pictures.ArrowLeft);
-        Ui.Button(view, "Next Zone", "", Palette.Sky, Palette.SkyDark, Ui.Right, new Vector2(170f, 170f), new Vector2(-130f, 0f), static () => Game.metaManager!.ShowNextZone(), pictures.ArrowRight);
+        Ui.Button(view, "Previous Zone", "", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(170f, 170f), new Vector2(130f, ArrowHeight), static () => Game.metaManager!.ShowPreviousZone(), pictures.ArrowLeft);
+        Ui.Button(view, "Next Zone", "", Palette.Sky, Palette.SkyDark, Ui.Right, new Vector2(170f, 170f), new Vector2(-130f, ArrowHeight), static () => Game.metaManager!.ShowNextZone(), pictures.ArrowRight);
         Ui.Button(view, "Back Button", "返回", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => Game.HideMeta());
         ui.CheckBasesPanel = view;
 

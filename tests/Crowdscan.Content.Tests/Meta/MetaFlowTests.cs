@@ -97,6 +97,38 @@ public sealed class MetaFlowTests : IDisposable
     }
 
     [Fact]
+    public void Browsing_the_zones_the_arrows_cover_none_of_their_structures()
+    {
+        PlayerPrefHandler.CurrentLevel = 4;
+        var game = StartGame();
+        game.ShowMeta();
+        host.RunFor(1f);
+        var meta = game.metaManager!;
+        var screen = host.World.Screen;
+        float half = 85f * screen.Height / 1920f;
+        var arrows = new[] { "Previous Zone", "Next Zone" }.Select(name => host.World.Ui.FindElementScreenCenter(name)!.Value).ToList();
+
+        for (int z = 0; z < meta.allZones.Count; z++)
+        {
+            foreach (var structure in meta.allZones[meta.currentZoneIndex].buildableStructures)
+            {
+                var node = structure.structureObject!;
+                float top = node.GetComponent<BuildingStructure>()!.minYMaxY.Y;
+
+                // The screen box of the structure's footprint, from its foot to its top.
+                var corners = new[] { -1.5f, 1.5f }
+                    .SelectMany(x => new[] { node.Position.Y, top }.Select(y => meta.metaCamera!.WorldToScreenPoint(new System.Numerics.Vector3(node.Position.X + x, y, node.Position.Z))))
+                    .ToList();
+                float left = corners.Min(c => c.X), right = corners.Max(c => c.X), bottom = corners.Min(c => c.Y), up = corners.Max(c => c.Y);
+                Assert.DoesNotContain(arrows, a => a.X + half > left && a.X - half < right && a.Y + half > bottom && a.Y - half < up);
+            }
+
+            meta.ShowNextZone();
+            host.RunFor(0.5f);
+        }
+    }
+
+    [Fact]
     public void A_reloaded_game_restores_the_zone_progress_from_the_store()
     {
         PlayerPrefHandler.CurrentLevel = 4;
@@ -137,10 +169,12 @@ public sealed class MetaFlowTests : IDisposable
         Assert.True(game.uiManager.panels[(int)PanelType.MainMenu].Node.ActiveSelf);
     }
 
-    [Fact]
-    public void The_gameplay_screen_shows_the_level_in_its_chapter()
+    [Theory]
+    [InlineData(8, 1)]
+    [InlineData(2, 0)] // the first bonus level
+    public void The_gameplay_screen_shows_the_level_in_its_chapter(int level, int chapter)
     {
-        PlayerPrefHandler.CurrentLevel = 8;
+        PlayerPrefHandler.CurrentLevel = level;
         var game = StartGame();
         host.Tap(host.World.Ui.FindElementScreenCenter("Tap To Play Hint")!.Value);
 
@@ -148,7 +182,8 @@ public sealed class MetaFlowTests : IDisposable
         Assert.True(bar.Node.ActiveInHierarchy);
         Assert.Equal([true, true, false, false, false, false], bar.chaptersBars.Select(b => b.barImage!.Sprite == bar.greenSprite));
         Assert.Same(bar.yellowSprite, bar.chaptersBars[2].barImage!.Sprite);
-        Assert.Same(bar.chapterSprites[1], bar.currentChapterImg!.Sprite);
+        Assert.Same(bar.chapterSprites[chapter], bar.currentChapterImg!.Sprite);
+        Assert.Same(bar.chapterSprites[chapter + 1], bar.upcomingChapterImg!.Sprite);
     }
 
     [Fact]
