@@ -101,6 +101,8 @@ public class UiManager : Component
             icon.SetActive(false);
         }
 
+        // A bonus level is a level of its chapter too: without this its bar would show the scene's blank segments.
+        chapterIndicator?.ShowUpdatedProgressBar();
         if (level.isBonusLevel)
         {
             return;
@@ -109,7 +111,6 @@ public class UiManager : Component
         ShowFirst(gamePlayImpostors, level.impostersCount);
         switchToolButton?.Node.SetActive(true);
         ShouldShowGamePlayButton(PlayerPrefHandler.CurrentLevel > 0);
-        chapterIndicator?.ShowUpdatedProgressBar();
         ChangeInvaderSprite(level.invaderType);
     }
 
