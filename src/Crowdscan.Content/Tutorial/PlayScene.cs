@@ -63,6 +63,7 @@ public static class PlayScene
         var label = Ui.Label(bubble.Node, "Text", text, 56f, Palette.Navy, Ui.Centre, new Vector2(820f, 150f), Vector2.Zero);
         label.Wrap = true;
         bubble.Node.SetActive(false);
+        bubble.Node.AddComponent<PopUpOnShow>();
         return bubble.Node;
     }
 
@@ -78,6 +79,7 @@ public static class PlayScene
         label.OutlineColor = Palette.Navy;
         label.OutlineWidth = 6f;
         holder.SetActive(false);
+        holder.AddComponent<PopUpOnShow>();
         return holder;
     }
 

@@ -41,6 +41,8 @@ public sealed class TutorialLevelTests : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
+    private int Pops() => trace.Count(e => e.Kind == "sound" && (string?)e["kind"] == nameof(SoundType.popUp));
+
     private bool Marked(string name) => Game.tutManager!.Node.ActiveInHierarchy && host.World.Nodes.Find(name)!.ActiveInHierarchy;
 
     [Fact]
@@ -55,6 +57,7 @@ public sealed class TutorialLevelTests : IDisposable
         // The first hint asks for the scanner, which is in hand.
         Assert.IsType<Scanner>(player.handheldItems!.currentTool);
         Assert.True(Marked("Tutorial Hint"));
+        Assert.Equal(1, Pops());
         var imposter = Game.levelManager!.currentLevel!.Node.GetComponentsInChildren<Imposter>().Single();
         var target = OnScreen(imposter);
 
@@ -73,6 +76,7 @@ public sealed class TutorialLevelTests : IDisposable
         Assert.True(player.handheldItems.currentScanner!.found);
         Assert.False(Marked("Tutorial Hint"));
         Assert.True(Marked("Switch Arrow"));
+        Assert.Equal(2, Pops());
 
         host.Tap(Element("Switch Tool Button"));
         Assert.IsType<Gun>(player.handheldItems.currentTool);
