@@ -5,8 +5,13 @@
 # the run is within 15 % of the second quarter's).
 #
 # Usage: tools/soak.sh [--window] [MINUTES]
-#   default: ten minutes of wall time headless, which is many hours of play on the fixed step;
+#   default: about ten minutes of wall time headless, which is more than a day of play on the fixed
+#   step (measured here: 100,000 simulated seconds, six million frames, in about 90 s);
 #   --window: ten minutes of real time in a window under Xvfb, drawing every frame.
+# The headless length comes from a calibration run long enough to run at the soak's own pace: a
+# short one is dominated by start-up and by building each level's people the first time, and ran
+# about seven times slower per simulated second, so the soak it sized took 1.5 min, not 10.
+# The wall time the soak really took is printed at the end.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -25,14 +30,17 @@ if [ "$window" -eq 1 ]; then
   seconds=$((minutes * 60))
   command=(xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" "${trouble[@]}" --seconds "$seconds" --data-dir "$work/data")
 else
-  # Simulated seconds that take about MINUTES of wall time on this machine, from a one-minute calibration.
+  # Simulated seconds that take about MINUTES of wall time on this machine, from a calibration of
+  # 20,000 simulated seconds (about 20 s of wall time here).
+  calibration=20000
   start=$(date +%s.%N)
-  "${game[@]}" --headless "${trouble[@]}" --seconds 600 --data-dir "$work/calibration" >/dev/null
-  seconds=$(awk -v start="$start" -v now="$(date +%s.%N)" -v minutes="$minutes" 'BEGIN { printf "%d", 600 * minutes * 60 / (now - start) }')
+  "${game[@]}" --headless "${trouble[@]}" --seconds "$calibration" --data-dir "$work/calibration" >/dev/null
+  seconds=$(awk -v start="$start" -v now="$(date +%s.%N)" -v minutes="$minutes" -v c="$calibration" 'BEGIN { printf "%d", c * minutes * 60 / (now - start) }')
   echo "soak: $minutes min of wall time is about $seconds simulated seconds here" >&2
   command=("${game[@]}" --headless "${trouble[@]}" --seconds "$seconds" --data-dir "$work/data")
 fi
 
+soak_start=$(date +%s)
 "${command[@]}" >"$work/output.txt" 2>&1 &
 pid=$!
 samples="$work/rss.txt"
@@ -46,6 +54,7 @@ while kill -0 "$pid" 2>/dev/null; do
   sleep 5
 done
 wait "$pid" && status=0 || status=$?
+echo "soak: the run took $(( ($(date +%s) - soak_start) / 60 )) min $(( ($(date +%s) - soak_start) % 60 )) s of wall time" >&2
 
 failures=0
 if [ "$status" -ne 0 ]; then echo "soak: the game exited with $status" >&2; failures=1; fi

@@ -9,17 +9,24 @@ namespace Crowdscan.Desktop.Diagnostics;
 /// allocated, how long after the process started the first frame was done, and the peak memory.
 /// Collections are counted from the first frame on: start-up (reading content, making sounds and
 /// pictures) is not play.
+/// Memory stays fixed however long the run: every frame is kept up to <see cref="SampleSize"/> frames,
+/// and beyond that the percentiles come from a uniform random sample of that many frames (the count
+/// and the worst frame stay exact). Keeping every frame grew by 16 bytes a frame, hundreds of
+/// megabytes over a long soak, and the growing list's large copies set off the full collections the
+/// figures report.
 /// </summary>
 public sealed class FrameStats
 {
-    // Per-frame values go into fixed chunks below the large-object size, so that recording a long run
-    // never allocates a large array: a growing list did, and its copies set off the very full
-    // collections the figures report.
+    public const int SampleSize = 65_536;
+
+    // Fixed chunks below the large-object size, so recording never allocates a large array.
     private const int ChunkLength = 8192;
 
     private readonly List<double[]> frameMilliseconds = [];
     private readonly List<double[]> frameBytes = [];
-    private int frameCount;
+    private readonly Random sampling = new(1);
+    private long frameCount;
+    private double worstMilliseconds;
     private readonly int[] collectionsAtStart = new int[3];
     private readonly Stopwatch total = new();
     private long frameStart;
@@ -49,26 +56,33 @@ public sealed class FrameStats
             firstFrameAfterStartMilliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
         }
 
-        if (frameCount % ChunkLength == 0)
+        double milliseconds = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+        worstMilliseconds = Math.Max(worstMilliseconds, milliseconds);
+        long slot = frameCount < SampleSize ? frameCount : sampling.NextInt64(frameCount + 1);
+        if (slot < SampleSize)
         {
-            frameMilliseconds.Add(new double[ChunkLength]);
-            frameBytes.Add(new double[ChunkLength]);
+            if (slot % ChunkLength == 0 && slot / ChunkLength == frameMilliseconds.Count)
+            {
+                frameMilliseconds.Add(new double[ChunkLength]);
+                frameBytes.Add(new double[ChunkLength]);
+            }
+
+            frameMilliseconds[(int)(slot / ChunkLength)][slot % ChunkLength] = milliseconds;
+            frameBytes[(int)(slot / ChunkLength)][slot % ChunkLength] = allocated - allocatedAtFrameStart;
         }
 
-        frameMilliseconds[^1][frameCount % ChunkLength] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
-        frameBytes[^1][frameCount % ChunkLength] = allocated - allocatedAtFrameStart;
         frameCount++;
         frameStart = now;
         allocatedAtFrameStart = allocated;
     }
 
-    public int FrameCount => frameCount;
+    public long FrameCount => frameCount;
 
     public string Summary()
     {
         // Counted before the summary's own arrays are made.
         int[] collections = CollectionsSinceStart();
-        string frames = Summarise(Flatten(frameMilliseconds), total.Elapsed.TotalSeconds, collections);
+        string frames = Summarise(Flatten(frameMilliseconds), frameCount, worstMilliseconds, total.Elapsed.TotalSeconds, collections);
         if (frameCount == 0)
         {
             return frames;
@@ -84,19 +98,26 @@ public sealed class FrameStats
 
     public static string Summarise(IReadOnlyList<double> milliseconds, double wallSeconds, IReadOnlyList<int> collections)
     {
-        if (milliseconds.Count == 0)
+        ArgumentNullException.ThrowIfNull(milliseconds);
+        return Summarise(milliseconds, milliseconds.Count, milliseconds.Count == 0 ? 0 : milliseconds.Max(), wallSeconds, collections);
+    }
+
+    /// <summary>The summary of <paramref name="frames"/> frames whose times are sampled by <paramref name="sample"/>.</summary>
+    private static string Summarise(IReadOnlyList<double> sample, long frames, double worst, double wallSeconds, IReadOnlyList<int> collections)
+    {
+        if (frames == 0)
         {
             return "stats: no frames were run";
         }
 
-        double[] sorted = [.. milliseconds];
+        double[] sorted = [.. sample];
         Array.Sort(sorted);
         double median = Percentile(sorted, 0.5);
-        double fps = wallSeconds > 0 ? milliseconds.Count / wallSeconds : 0;
+        double fps = wallSeconds > 0 ? frames / wallSeconds : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"stats: {milliseconds.Count} frames in {wallSeconds:0.00} s, {fps:0.0} frames/s; frame time median {median:0.00} ms ({(median > 0 ? 1000 / median : 0):0.0} frames/s), " +
-            $"95th percentile {Percentile(sorted, 0.95):0.00} ms, worst {sorted[^1]:0.00} ms; garbage collections gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}");
+            $"stats: {frames} frames in {wallSeconds:0.00} s, {fps:0.0} frames/s; frame time median {median:0.00} ms ({(median > 0 ? 1000 / median : 0):0.0} frames/s), " +
+            $"95th percentile {Percentile(sorted, 0.95):0.00} ms, worst {worst:0.00} ms; garbage collections gen0 {collections[0]}, gen1 {collections[1]}, gen2 {collections[2]}");
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
@@ -108,10 +129,11 @@ public sealed class FrameStats
 
     private double[] Flatten(List<double[]> chunks)
     {
-        var all = new double[frameCount];
+        int kept = (int)Math.Min(frameCount, SampleSize);
+        var all = new double[kept];
         for (int i = 0; i < chunks.Count; i++)
         {
-            int length = Math.Min(ChunkLength, frameCount - (i * ChunkLength));
+            int length = Math.Min(ChunkLength, kept - (i * ChunkLength));
             Array.Copy(chunks[i], 0, all, i * ChunkLength, length);
         }
 
