@@ -179,10 +179,11 @@ public static class GameCanvasBuilder
 
     private static void BuildDialogue(Node panel)
     {
-        var box = Ui.Box(panel, "Dialogue Box", Ui.Bottom, new Vector2(1000f, 420f), new Vector2(0f, Ui.BannerClearance + 230f), Palette.Panel, 48f);
+        // Low and only as tall as a line or two, so the king stays in view above it.
+        var box = Ui.Box(panel, "Dialogue Box", Ui.Bottom, new Vector2(1000f, 300f), new Vector2(0f, Ui.BannerClearance + 175f), Palette.Panel, 48f);
         Ui.Box(box.Node, "Speaker", Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f), Palette.Coral, 45f);
         Ui.Label(box.Node, "Speaker Name", "入侵者之王", 48f, Color.White, Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f));
-        var text = Ui.Label(box.Node, "Dialogue Text", "", 52f, Palette.Navy, Ui.Centre, new Vector2(920f, 280f), new Vector2(0f, -20f), bold: false);
+        var text = Ui.Label(box.Node, "Dialogue Text", "", 52f, Palette.Navy, Ui.Centre, new Vector2(920f, 170f), new Vector2(0f, -20f), bold: false);
         text.Alignment = TextAnchor.UpperLeft;
     }
 
