@@ -25,8 +25,12 @@ public sealed class LevelPlaythroughTests
         using var game = new ShippedGame(number, tutorialDone: number != 0);
         AutoplayBot.Attach(game.Host.World, mistakes: false, seed: number);
         int imposters = game.Level.impostersCount;
+        var search = new SearchWatch(game);
 
-        Assert.True(game.StepUntil(() => game.Won || game.Failed, 240f), $"level {number + 1} was neither won nor lost within 240 s; {Story(game)}");
+        Assert.True(game.StepUntil(() => { search.Watch(); return game.Won || game.Failed; }, 240f), $"level {number + 1} was neither won nor lost within 240 s; {Story(game)}");
+
+        // Wherever the player stops, there is someone to find: nobody stands long before an empty view.
+        Assert.True(search.LongestWait <= MaxWaitForSomeoneToFind, $"level {number + 1}: after a stop at {search.LongestWaitFrom:0.0} s no imposter came into view for {search.LongestWait:0.0} s");
 
         Assert.False(game.Failed, $"level {number + 1} was lost; {Story(game)}");
         Assert.Equal(number + 1, PlayerPrefHandler.CurrentLevel);
@@ -34,6 +38,8 @@ public sealed class LevelPlaythroughTests
         Assert.DoesNotContain(game.Trace, static e => e.Kind == "kill" && (string?)e["kind"] == "NPC");
         Assert.DoesNotContain(game.Host.LogLines, static l => l.Level == Engine.Logging.LogLevel.Error);
     }
+
+    private const float MaxWaitForSomeoneToFind = 3f;
 
     /// <summary>What the bot did and what died, for a failure message that says where the level got stuck.</summary>
     private static string Story(ShippedGame game) =>
