@@ -88,6 +88,28 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
+    public void Aiming_while_the_game_is_paused_keeps_a_bounded_number_of_tweens_and_ends_once_resumed()
+    {
+        var tweens = game.World.World.Tweens;
+        int before = tweens.ActiveCount;
+        Time.TimeScale = 0f;
+        TapAndFire(Centre);
+        TapAndFire(Centre);
+        game.World.Step(600);
+        // The two aims and at most one follow-up turn, however long the pause lasts.
+        Assert.InRange(tweens.ActiveCount - before, 0, 3);
+        Assert.Equal(0, beamsMade);
+
+        Time.TimeScale = 1f;
+        game.World.RunFor(0.2f);
+        Assert.Equal(2, beamsMade);
+        var toTarget = Vector3.Normalize(new Vector3(0, 0, 9.5f) - gun.Node.Position);
+        Assert.True(Vector3.Dot(gun.Node.Forward, toTarget) > 0.98f);
+        game.World.RunFor(0.2f);
+        Assert.InRange(tweens.ActiveCount, 0, before);
+    }
+
+    [Fact]
     public void A_tap_that_meets_no_character_does_nothing()
     {
         var rotation = gun.Node.Rotation;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Input;
 using Crowdscan.Engine.Physics;
@@ -22,6 +23,8 @@ public sealed class Gun : Weapon
     /// <summary>How long a beam stays on screen.</summary>
     private const float BeamSeconds = 1.5f;
 
+    private Tween aimFollowUp;
+
     public override void Fire()
     {
         var screenPosition = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition;
@@ -42,8 +45,17 @@ public sealed class Gun : Weapon
 
         var point = hit.Point;
         var aim = Node.TweenLookAt(point, 0.1f).SetEase(Ease.Linear);
-        aim.OnUpdate(() => Node.TweenLookAt(point, 0.05f));
+        aim.OnUpdate(() => FollowUpAim(point));
         aim.OnComplete(PlayVFX);
+    }
+
+    // Each update of the aim starts a fresh short turn to the point. The newest one sets the
+    // rotation last anyway, so the one before it is dropped: while the game is paused the aim gets
+    // an update every frame but never ends, and its follow-ups would otherwise pile up by thousands.
+    private void FollowUpAim(Vector3 point)
+    {
+        aimFollowUp.Kill();
+        aimFollowUp = Node.TweenLookAt(point, 0.05f);
     }
 
     public override void PlaySFX()
