@@ -17,6 +17,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Just inside the far end of the depth range (the library tests depth as less or equal), so the sky
+    // loses to anything the world drew, however far.
+    private const float SkyDepth = 0.99999f;
+
     private static readonly EngineMaterial DefaultMaterial = new("Default");
     private static readonly EngineMaterial DefaultSpriteMaterial = new("Sprite", ShaderKind.Transparent);
 
@@ -161,7 +165,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Camera camera, RenderView view, Texture2D scannerImage, Vector2 screenSize, ScreenExtent area)
     {
         Begin3D(world, camera, screenSize);
-        DrawSky(world.Render, camera, screenSize.Y);
         Vector3 eye = camera.Node.Position;
         Quaternion facing = camera.Node.Rotation;
         opaque.Clear();
@@ -192,6 +195,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawOne(item, scannerImage);
         }
 
+        DrawSky(world.Render, camera, screenSize.Y);
         shadows.Draw(shader, material, white);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
@@ -247,8 +251,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Paints the sky's gradient above the horizon, behind everything and without depth. Below the
-    /// horizon the world covers the view, and what it leaves is the horizon colour the view was cleared to.
+    /// Paints the sky's gradient above the horizon, behind everything: drawn after the opaque world at
+    /// the far end of the depth range, it is shaded only where nothing covers it. Below the horizon the
+    /// world covers the view, and what it leaves is the horizon colour the view was cleared to.
     /// </summary>
     private void DrawSky(RenderSettings settings, Camera camera, float screenHeight)
     {
@@ -263,16 +268,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Use(ShadingMode.Sky, textured: false);
         material.Maps[0].Texture = white;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        var band = Matrix4x4.CreateScale(1f, (1f - bottom) * 0.5f, 1f) * Matrix4x4.CreateTranslation(0f, (1f + bottom) * 0.5f, 0f);
+        var band = Matrix4x4.CreateScale(1f, (1f - bottom) * 0.5f, 1f) * Matrix4x4.CreateTranslation(0f, (1f + bottom) * 0.5f, SkyDepth);
         Raylib.DrawMesh(meshes.Get(skyQuad)[0], material, RaylibConvert.ToRay(band));
         Rlgl.SetMatrixProjection(RaylibConvert.ToRay(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRay(camera.ViewMatrix));
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -10,14 +10,16 @@ namespace Crowdscan.Desktop.Rendering;
 /// fade out in the fog, the sky's gradient, and the scanner's screen, which shows the scanner pass at
 /// each of its pixels with a faint green scan-line tint and a sweeping read-out line (the pass's image
 /// is bound as the material's second map, which the library binds to "texture1").
-/// Each shading mode, with and without a texture, is a program of its own, compiled when first used:
+/// Each shading mode, with and without a texture and an exponential fog, is a program of its own,
+/// compiled when first used:
 /// software rendering runs every branch of a shader at every pixel, and a shader that may discard
 /// pixels loses the early depth test, so one shader for everything paid for all of it everywhere.
 /// </summary>
 public sealed class SceneShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
+    // Light is worked out at the vertices: every mesh is flat-shaded, so a face's three vertices share
+    // its normal and the light across the face is the same as worked out at each pixel, for far less.
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,33 +27,57 @@ public sealed class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
         out vec3 worldPosition;
-        out vec3 worldNormal;
         out vec4 vertexTint;
         out vec2 uv;
+        out vec3 lightOutside;
+        out vec3 lightInside;
+
+        // Sun and sky light: a warm key light wrapped a little round the form, and ambient light that is
+        // full from the sky above and dimmer from the ground below, so shapes read without shadow maps.
+        // A soft shoulder keeps sunlit pale ground from burning out to white.
+        vec3 light(vec3 n)
+        {
+            float facing = dot(n, -lightDirection);
+            float sun = clamp(facing * 0.8 + 0.2, 0.0, 1.0) * step(-0.25, facing);
+            float up = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(ambientColor * 0.78, ambientColor + skyColor * 0.04, up);
+            vec3 l = ambient + lightColor * sun * 0.55;
+            return min(l, 0.9 + max(l - 0.9, 0.0) * 0.45);
+        }
+
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vertexTint = vertexColor;
             uv = vertexTexCoord;
+        #ifdef LIGHTING
+            // The outward face and, for surfaces seen from both sides, its back.
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            lightOutside = light(n);
+            lightInside = light(-n);
+        #else
+            lightOutside = vec3(1.0);
+            lightInside = vec3(1.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentBody = $$"""
         in vec3 worldPosition;
-        in vec3 worldNormal;
         in vec4 vertexTint;
         in vec2 uv;
+        in vec3 lightOutside;
+        in vec3 lightInside;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 skyColor;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec4 fogTerms;
@@ -65,12 +91,17 @@ public sealed class SceneShader : IDisposable
         {{RevealShader.Glsl}}
         out vec4 finalColor;
 
-        // Linear, exponential and squared-exponential fog in one formula (see FogTerms).
+        // Linear, exponential and squared-exponential fog in one formula (see FogTerms); a linear fog
+        // (the usual one) leaves the exponential half out.
         float fogFactor()
         {
             float d = distance(worldPosition, cameraPosition);
             float linear = clamp(fogTerms.x * d + fogTerms.y, 0.0, 1.0);
+        #ifdef EXPONENTIAL_FOG
             return max(linear, 1.0 - exp(-(fogTerms.z * d + fogTerms.w * d * d)));
+        #else
+            return linear;
+        #endif
         }
 
         vec4 baseColor()
@@ -80,19 +111,6 @@ public sealed class SceneShader : IDisposable
         #else
             return colDiffuse * vertexTint;
         #endif
-        }
-
-        // Sun and sky light: a warm key light wrapped a little round the form, and ambient light that is
-        // full from the sky above and dimmer from the ground below, so shapes read without shadow maps.
-        // A soft shoulder keeps sunlit pale ground from burning out to white.
-        vec3 light(vec3 n)
-        {
-            float facing = dot(n, -lightDirection);
-            float sun = clamp(facing * 0.8 + 0.2, 0.0, 1.0) * step(-0.25, facing);
-            float up = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(ambientColor * 0.78, ambientColor + skyColor * 0.04, up);
-            vec3 l = ambient + lightColor * sun * 0.55;
-            return min(l, 0.9 + max(l - 0.9, 0.0) * 0.45);
         }
 
         // Zenith from its row up, haze at its row, the horizon colour at and below the horizon's row.
@@ -139,12 +157,8 @@ public sealed class SceneShader : IDisposable
         #endif
             vec4 base = baseColor();
             vec3 shaded = base.rgb;
-        #ifndef UNLIT
             // Outward faces reach the screen as the library's back faces (see the scene renderer).
-            vec3 n = normalize(worldNormal);
-            if (gl_FrontFacing) n = -n;
-            shaded *= light(n);
-        #endif
+            shaded *= gl_FrontFacing ? lightInside : lightOutside;
         #ifdef REVEAL
             shaded = revealSeam(shaded, worldPosition.y);
         #endif
@@ -153,7 +167,7 @@ public sealed class SceneShader : IDisposable
         }
         """;
 
-    private readonly SceneProgram?[] programs = new SceneProgram?[(Enum.GetValues<ShadingMode>().Length) * 2];
+    private readonly SceneProgram?[] programs = new SceneProgram?[Enum.GetValues<ShadingMode>().Length * 4];
     private SceneProgram? current;
     private int passStamp;
     private Vector3 lightDirection;
@@ -163,6 +177,7 @@ public sealed class SceneShader : IDisposable
     private Vector3 cameraPosition;
     private Vector3 fogColor;
     private Vector4 fog;
+    private bool exponentialFog;
     private Vector2 screenSize;
     private float time;
     private Vector4 scannerArea;
@@ -174,22 +189,21 @@ public sealed class SceneShader : IDisposable
     /// <summary>Only these modes read a texture; the others have one program whatever the draw's texture.</summary>
     private static bool SamplesTexture(ShadingMode mode) => mode is ShadingMode.Lit or ShadingMode.Unlit or ShadingMode.Reveal or ShadingMode.Additive;
 
-    /// <summary>The GLSL of a mode's fragment program.</summary>
-    private static string FragmentSource(ShadingMode mode, bool textured)
+    /// <summary>The switches that make a variant out of the shared vertex and fragment sources.</summary>
+    private static string Defines(ShadingMode mode, bool textured, bool exponentialFog)
     {
         string define = mode switch
         {
-            ShadingMode.Lit => "LIT",
+            ShadingMode.Lit => "LIT\n#define LIGHTING",
             ShadingMode.Unlit => "UNLIT",
-            ShadingMode.Reveal => "REVEAL",
+            ShadingMode.Reveal => "REVEAL\n#define LIGHTING",
             ShadingMode.ScannerView => "SCANNER_VIEW",
             ShadingMode.Flat => "FLAT",
             ShadingMode.Shadow => "SHADOW",
             ShadingMode.Additive => "ADDITIVE",
             _ => "SKY",
         };
-        string texture = textured && SamplesTexture(mode) ? "#define TEXTURED\n" : string.Empty;
-        return $"#version 330\n#define {define}\n{texture}{FragmentBody}";
+        return $"#version 330\n#define {define}\n{(textured ? "#define TEXTURED\n" : string.Empty)}{(exponentialFog ? "#define EXPONENTIAL_FOG\n" : string.Empty)}";
     }
 
     /// <summary>Sets what is the same for every draw of a pass: light, fog, camera and screen.</summary>
@@ -206,6 +220,7 @@ public sealed class SceneShader : IDisposable
         fogColor = Rgb(settings.FogColor);
         var terms = FogTerms.For(settings);
         fog = new Vector4(terms.Linear, terms.Exponent.X, terms.Exponent.Y);
+        exponentialFog = terms.Exponent != Vector2.Zero;
         screenSize = screen;
         passStamp++;
     }
@@ -234,8 +249,13 @@ public sealed class SceneShader : IDisposable
     public Shader Use(ShadingMode mode, bool textured)
     {
         textured &= SamplesTexture(mode);
-        int slot = ((int)mode * 2) + (textured ? 1 : 0);
-        var program = programs[slot] ??= new SceneProgram(VertexSource, FragmentSource(mode, textured));
+        bool exponential = exponentialFog && mode is not (ShadingMode.Sky or ShadingMode.ScannerView or ShadingMode.Flat);
+        int slot = ((int)mode * 4) + (textured ? 2 : 0) + (exponential ? 1 : 0);
+        if (programs[slot] is not { } program)
+        {
+            string defines = Defines(mode, textured, exponential);
+            program = programs[slot] = new SceneProgram(defines + VertexBody, defines + FragmentBody);
+        }
         if (program.PassStamp != passStamp)
         {
             Upload(program);
