@@ -7,16 +7,36 @@ namespace Crowdscan.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine meshes, one per sub-mesh, made once and remade only when a mesh's data changes.
+/// One mesh may be drawn by many renderers and outlive the scene that made it, so a copy is kept for as
+/// long as anything uses the mesh: the copies of meshes that went unused between two sweeps are freed.
 /// The copies are unindexed triangle lists: the library's indices are 16-bit, and flat-shaded meshes
 /// share almost no vertices anyway.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> used = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = [];
+    private readonly Func<EngineMesh, RayMesh[]> upload;
+    private readonly Action<RayMesh> unload;
 
-    /// <summary>The uploaded sub-meshes of a mesh (empty when it has no triangles).</summary>
+    public GpuMeshCache()
+        : this(Upload, static part => Raylib.UnloadMesh(part))
+    {
+    }
+
+    /// <summary>A cache that makes and frees its copies with the given operations.</summary>
+    public GpuMeshCache(Func<EngineMesh, RayMesh[]> upload, Action<RayMesh> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
+    }
+
+    /// <summary>The uploaded sub-meshes of a mesh (empty ones for sub-meshes without triangles); counts as a use.</summary>
     public IReadOnlyList<RayMesh> Get(EngineMesh mesh)
     {
+        ArgumentNullException.ThrowIfNull(mesh);
+        used.Add(mesh);
         if (entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {
             return entry.Parts;
@@ -27,40 +47,48 @@ public sealed class GpuMeshCache : IDisposable
             Unload(entry);
         }
 
-        entry = new Entry(mesh.Version, Upload(mesh));
+        entry = new Entry(mesh.Version, upload(mesh));
         entries[mesh] = entry;
         return entry.Parts;
     }
 
-    /// <summary>Drops the copies of meshes no renderer drew since the last sweep, so replaced levels do not pile up.</summary>
-    public void Sweep(HashSet<EngineMesh> used)
+    /// <summary>Notes that a mesh is still in use (by a renderer not drawn this frame), so its copy is kept.</summary>
+    public void KeepAlive(EngineMesh mesh) => used.Add(mesh);
+
+    /// <summary>Frees the copies of meshes neither got nor kept alive since the last sweep.</summary>
+    public void Sweep()
     {
-        List<EngineMesh>? stale = null;
+        stale.Clear();
         foreach (var (mesh, entry) in entries)
         {
             if (!used.Contains(mesh))
             {
                 Unload(entry);
-                (stale ??= []).Add(mesh);
+                stale.Add(mesh);
             }
         }
 
-        stale?.ForEach(m => entries.Remove(m));
+        foreach (var mesh in stale)
+        {
+            entries.Remove(mesh);
+        }
+
+        used.Clear();
     }
 
     private static RayMesh[] Upload(EngineMesh mesh)
     {
-        var parts = new List<RayMesh>(mesh.SubMeshes.Count);
+        var parts = new RayMesh[mesh.SubMeshes.Count];
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
         var uvs = mesh.Uvs;
         var indices = mesh.Indices;
-        foreach (var sub in mesh.SubMeshes)
+        for (int p = 0; p < parts.Length; p++)
         {
+            var sub = mesh.SubMeshes[p];
             if (sub.IndexCount == 0)
             {
-                parts.Add(default);
                 continue;
             }
 
@@ -83,19 +111,19 @@ public sealed class GpuMeshCache : IDisposable
             }
 
             Raylib.UploadMesh(ref gpu, false);
-            parts.Add(gpu);
+            parts[p] = gpu;
         }
 
-        return [.. parts];
+        return parts;
     }
 
-    private static void Unload(Entry entry)
+    private void Unload(Entry entry)
     {
         foreach (var part in entry.Parts)
         {
             if (part.VertexCount > 0)
             {
-                Raylib.UnloadMesh(part);
+                unload(part);
             }
         }
     }
@@ -108,6 +136,7 @@ public sealed class GpuMeshCache : IDisposable
         }
 
         entries.Clear();
+        used.Clear();
     }
 
     private sealed record Entry(int Version, RayMesh[] Parts);

@@ -28,16 +28,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly SceneShader shader = new();
     private readonly BlobShadowPass shadows = new();
+    private readonly ParticleBatches particles = new();
     private readonly List<Engine.Rendering.Renderer> renderers = [];
     private readonly List<Placement> placements = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
     private readonly HashSet<Node> scannerModels = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<EngineMesh> usedMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly EngineMesh quad;
-    private readonly EngineMesh cube;
-    private readonly EngineMesh sphere;
     private readonly EngineMesh skyQuad;
     private RayMaterial material;
     private Texture2D white;
@@ -56,8 +54,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
             [0, 2, 1, 0, 3, 2],
             uvs: [new(0, 1), new(1, 1), new(1, 0), new(0, 0)]);
-        cube = new MeshBuilder().AddBox(Vector3.One, Engine.Color.White).Build("Particle cube");
-        sphere = new MeshBuilder().AddSphere(0.5f, Engine.Color.White, 1).Build("Particle sphere");
 
         // The whole screen in clip space, for the sky.
         skyQuad = new EngineMesh("Sky quad");
@@ -89,6 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (renderer is MeshRenderer { Mesh: { } mesh })
             {
+                meshes.KeepAlive(mesh);
                 Matrix4x4 model = renderer.Node.LocalToWorld;
                 var bounds = mesh.Bounds.TransformedBy(model);
                 placements.Add(new Placement(model, Vector3.Distance(eye, bounds.Center), ScreenExtent.Of(bounds, viewProjection)));
@@ -100,6 +97,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         shadows.Collect(renderers, world.Render);
+        particles.Fill(particleSystems, eye, camera.Node.Rotation);
     }
 
     /// <summary>Where the scanner screens are on screen (window pixels) and the clock their read-out moves by.</summary>
@@ -182,10 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var system in particleSystems)
         {
-            if (system.IsActiveAndEnabled && system.ParticleCount > 0)
-            {
-                QueueParticles(system, eye, facing);
-            }
+            QueueParticles(system);
         }
 
         opaque.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
@@ -292,26 +287,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frees the GPU copies of meshes that went out of use (a replaced level), every few seconds.</summary>
     public void EndFrame()
     {
-        if (++framesSinceSweep < 300)
+        if (++framesSinceSweep >= 300)
         {
-            return;
+            framesSinceSweep = 0;
+            meshes.Sweep();
         }
-
-        framesSinceSweep = 0;
-        usedMeshes.Clear();
-        usedMeshes.Add(quad);
-        usedMeshes.Add(cube);
-        usedMeshes.Add(sphere);
-        usedMeshes.Add(skyQuad);
-        foreach (var renderer in renderers)
-        {
-            if (renderer is MeshRenderer { Mesh: { } mesh })
-            {
-                usedMeshes.Add(mesh);
-            }
-        }
-
-        meshes.Sweep(usedMeshes);
     }
 
     private void Queue(Engine.Rendering.Renderer renderer, Placement placement, RenderView view, Vector3 eye, Quaternion facing)
@@ -351,26 +331,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void QueueParticles(ParticleSystem system, Vector3 eye, Quaternion facing)
+    private void QueueParticles(ParticleSystem system)
     {
-        var surface = system.Material ?? DefaultSpriteMaterial;
-        var toWorld = system.SimulationToWorld;
-        var shape = system.MeshKind switch
+        if (particles.TryGet(system, out var batch, out float distance))
         {
-            ParticleMeshKind.Cube => meshes.Get(cube)[0],
-            ParticleMeshKind.Sphere => meshes.Get(sphere)[0],
-            _ => meshes.Get(quad)[0],
-        };
-        foreach (ref readonly var particle in system.Particles)
-        {
-            Vector3 position = Vector3.Transform(particle.Position, toWorld);
-            Matrix4x4 pose = system.MeshKind == ParticleMeshKind.Quad
-                ? Matrix4x4.CreateTranslation(-0.5f, -0.5f, 0) * Matrix4x4.CreateScale(particle.Size)
-                  * Matrix4x4.CreateRotationZ(particle.Rotation.Z * (MathF.PI / 180f)) * Matrix4x4.CreateFromQuaternion(facing)
-                  * Matrix4x4.CreateTranslation(position)
-                : Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(particle.Rotation))
-                  * Matrix4x4.CreateTranslation(position);
-            Add(new DrawItem(shape, pose, surface, particle.Color * surface.Color, null, Vector3.Distance(eye, position), surface.RenderQueue, DoubleSided: system.MeshKind == ParticleMeshKind.Quad));
+            var surface = system.Material ?? DefaultSpriteMaterial;
+            Add(new DrawItem(batch, Matrix4x4.Identity, surface, Engine.Color.White, null, distance, surface.RenderQueue, DoubleSided: system.MeshKind == ParticleMeshKind.Quad));
         }
     }
 
@@ -450,6 +416,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         shader.Dispose();
         shadows.Dispose();
+        particles.Dispose();
     }
 
     /// <summary>A renderer's pose, its distance from the camera and where on screen it may land (null: out of view).</summary>
