@@ -14,9 +14,11 @@ public sealed class StreetLampKind : NodeKind
 {
     private static readonly Color Iron = Color.FromHex("#2B3142");
 
-    // Pools add light onto the ground and never hide what stands in them.
-    private readonly Material poolMaterial = new("light-pool", ShaderKind.Additive) { Color = Color.White };
-    private readonly Dictionary<LampSettings, (Mesh Post, Mesh Lantern, Mesh Pool)> meshes = [];
+    // Pools add light onto the ground and never hide what stands in them; "_SoftEdge" has the renderer
+    // fade a pool smoothly from the middle to its rim, so it shows no rings.
+    private readonly Material poolMaterial = SoftEdged(new Material("light-pool", ShaderKind.Additive) { Color = Color.White });
+    private readonly Material haloMaterial = new("lantern-halo", ShaderKind.Additive) { Color = Color.White };
+    private readonly Dictionary<LampSettings, (Mesh Post, Mesh Lantern, Mesh Pool, Mesh Halo)> meshes = [];
 
     public override string Name => "StreetLamp";
 
@@ -37,13 +39,20 @@ public sealed class StreetLampKind : NodeKind
         var s = (LampSettings)settings!;
         if (!meshes.TryGetValue(s, out var mesh))
         {
-            mesh = (Post(s), Lantern(s), Pool(s));
+            mesh = (Post(s), Lantern(s), Pool(s), Halo(s));
             meshes[s] = mesh;
         }
 
         Add(node, "Post", mesh.Post, context.Assets.Materials.VertexLit);
         Add(node, "Lantern", mesh.Lantern, context.Assets.Materials.Glow);
         Add(node, "Light Pool", mesh.Pool, poolMaterial);
+        Add(node, "Halo", mesh.Halo, haloMaterial);
+    }
+
+    private static Material SoftEdged(Material material)
+    {
+        material.SetFloat("_SoftEdge", 1f);
+        return material;
     }
 
     private static void Add(Node parent, string name, Mesh mesh, Material material)
@@ -64,20 +73,14 @@ public sealed class StreetLampKind : NodeKind
         .AddSphere(0.16f, s.Color * 1.2f, 1, Matrix4x4.CreateScale(1f, 1.2f, 1f) * At(0f, s.Height - 0.2f, 0.62f))
         .Build("street-lamp-lantern");
 
-    // Rings that overlap towards the middle, so the pool is brightest under the lantern and fades out.
-    private static Mesh Pool(LampSettings s)
-    {
-        var b = new MeshBuilder();
-        var under = new Vector3(0f, 0.04f, 0.62f);
-        for (int i = 0; i < 5; i++)
-        {
-            float r = s.Radius * (1f - (i * 0.18f));
-            b.AddDisc(r, (s.Color * 0.07f).WithAlpha(1f), 24, At(under.X, under.Y + (i * 0.004f), under.Z));
-        }
+    // One disc, brightest under the lantern and fading out to its rim.
+    private static Mesh Pool(LampSettings s) => new MeshBuilder()
+        .AddDisc(s.Radius, (s.Color * 0.35f).WithAlpha(1f), 32, At(0f, 0.04f, 0.62f))
+        .Build("street-lamp-pool");
 
-        b.AddSphere(0.45f, (s.Color * 0.35f).WithAlpha(1f), 1, At(0f, s.Height - 0.2f, 0.62f));
-        return b.Build("street-lamp-pool");
-    }
+    private static Mesh Halo(LampSettings s) => new MeshBuilder()
+        .AddSphere(0.45f, (s.Color * 0.35f).WithAlpha(1f), 1, At(0f, s.Height - 0.2f, 0.62f))
+        .Build("street-lamp-halo");
 
     private sealed record LampSettings(Color Color, float Height, float Radius);
 }

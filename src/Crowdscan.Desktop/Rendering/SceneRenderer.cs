@@ -358,7 +358,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mode = surface.Shader switch
         {
             ShaderKind.Unlit or ShaderKind.Sky => ShadingMode.Unlit,
-            ShaderKind.Additive => ShadingMode.Additive,
+            ShaderKind.Additive => surface.GetFloat(SoftEdge.Property) > 0.5f ? ShadingMode.SoftAdditive : ShadingMode.Additive,
             ShaderKind.Reveal => ShadingMode.Reveal,
             ShaderKind.ScannerView => ShadingMode.ScannerView,
             _ => ShadingMode.Lit,

@@ -89,6 +89,7 @@ public sealed class SceneShader : IDisposable
         uniform vec3 skyHorizon;
         uniform vec2 screenSize;
         {{RevealShader.Glsl}}
+        {{SoftEdge.Glsl}}
         out vec4 finalColor;
 
         // Linear, exponential and squared-exponential fog in one formula (see FogTerms); a linear fog
@@ -147,6 +148,8 @@ public sealed class SceneShader : IDisposable
             // clear beyond it), and fading out in the fog instead of taking on its colour.
             float r = length(uv);
             finalColor = vec4(vertexTint.rgb, vertexTint.a * (1.0 - smoothstep(0.25, 1.0, r)) * (1.0 - fogFactor()));
+        #elif defined(SOFT_ADDITIVE)
+            finalColor = vec4(colDiffuse.rgb * vertexTint.rgb * (softEdge(uv) * (1.0 - fogFactor())), colDiffuse.a * vertexTint.a);
         #elif defined(ADDITIVE)
             // Added light fades out in the fog too.
             vec4 base = baseColor();
@@ -201,6 +204,7 @@ public sealed class SceneShader : IDisposable
             ShadingMode.Flat => "FLAT",
             ShadingMode.Shadow => "SHADOW",
             ShadingMode.Additive => "ADDITIVE",
+            ShadingMode.SoftAdditive => "SOFT_ADDITIVE",
             _ => "SKY",
         };
         return $"#version 330\n#define {define}\n{(textured ? "#define TEXTURED\n" : string.Empty)}{(exponentialFog ? "#define EXPONENTIAL_FOG\n" : string.Empty)}";

@@ -10,5 +10,6 @@ public enum ShadingMode
     Flat,
     Shadow,
     Additive,
+    SoftAdditive,
     Sky,
 }
