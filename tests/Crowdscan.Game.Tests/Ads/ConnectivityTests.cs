@@ -81,6 +81,26 @@ public sealed class ConnectivityTests : IDisposable
     }
 
     [Fact]
+    public void A_retry_pressed_offline_resumes_the_game_when_the_network_is_back_by_its_check()
+    {
+        host.RunFor(5.1f);
+        watch.Retry();
+        Online = true;
+        host.RunFor(0.15f);
+
+        // The panel is gone, so the game must not stay paused with nothing left to press.
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(watch.Running);
+
+        // The watch goes on as usual: the next look, 10 s later, finds the network gone again.
+        Online = false;
+        host.RunFor(10.1f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_quick_retry_is_ignored()
     {
         host.RunFor(5.1f);

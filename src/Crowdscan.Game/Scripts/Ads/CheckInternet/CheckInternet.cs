@@ -20,6 +20,8 @@ public class CheckInternet : Component
     /// <summary>Plays the retry button's click.</summary>
     public AudioSource? audioSource;
 
+    private bool pausedGame;
+
     private static bool Reachable => World.Current.Device.IsNetworkReachable;
 
     protected override void OnCreated() => Node.MarkSurvivesSceneChanges();
@@ -71,10 +73,20 @@ public class CheckInternet : Component
                 CurrentConnection = InternetConnection.Connected;
             }
 
+            // A retry pressed while still offline leaves the game paused; when the network is back by
+            // the time its check runs, the panel goes, so the game must resume with it or it would
+            // stay frozen with nothing left to press.
+            if (pausedGame)
+            {
+                pausedGame = false;
+                Time.TimeScale = 1f;
+            }
+
             StartRoutine(Check());
         }
         else
         {
+            pausedGame = true;
             Time.TimeScale = 0f;
             PanelToShow?.SetActive(true);
             Running = false;
