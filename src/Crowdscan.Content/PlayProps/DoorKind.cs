@@ -14,6 +14,9 @@ namespace Crowdscan.Content;
 /// </summary>
 public sealed class DoorKind : NodeKind
 {
+    /// <summary>How far in front of the doorway the player opens the door, in units.</summary>
+    private const float TriggerReach = 4.5f;
+
     public override string Name => "Door";
 
     public override IReadOnlyList<Type> ComponentTypes => [typeof(Door)];
@@ -69,10 +72,12 @@ public sealed class DoorKind : NodeKind
             door.doorSound = context.Assets.Play.Sounds.Door;
         }
 
+        // The trigger reaches well out in front of the doorway (and a little past its sides, for a
+        // slanting approach), so the leaves have swung clear before the camera above the player arrives.
         var trigger = node.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, height / 2f, -1f);
-        trigger.Size = new Vector3(s.Width, height, 2.5f);
+        trigger.Center = new Vector3(0f, height / 2f, 0.25f - (TriggerReach / 2f));
+        trigger.Size = new Vector3(s.Width + 1f, height, TriggerReach + 0.5f);
         node.AddComponent(door);
     }
 
