@@ -364,7 +364,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             _ => ShadingMode.Lit,
         };
         var texture = item.Sprite?.Texture ?? surface.MainTexture;
-        material.Shader = shader.Use(mode, textured: texture is not null);
+        bool twoSided = surface.DoubleSided || item.DoubleSided;
+        material.Shader = shader.Use(mode, textured: texture is not null, twoSided);
         if (mode == ShadingMode.Reveal)
         {
             shader.SetReveal(surface.GetFloat(EngineMaterial.MinYProperty), surface.GetFloat(EngineMaterial.MaxYProperty), surface.GetFloat(EngineMaterial.ProgressProperty), surface.GetFloat(RevealShader.AboveProperty));
@@ -395,7 +396,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 break;
         }
 
-        if (surface.DoubleSided || item.DoubleSided)
+        if (twoSided)
         {
             Rlgl.DisableBackfaceCulling();
         }

@@ -10,7 +10,7 @@ namespace Crowdscan.Desktop.Rendering;
 /// fade out in the fog, the sky's gradient, and the scanner's screen, which shows the scanner pass at
 /// each of its pixels with a faint green scan-line tint and a sweeping read-out line (the pass's image
 /// is bound as the material's second map, which the library binds to "texture1").
-/// Each shading mode, with and without a texture and an exponential fog, is a program of its own,
+/// Each shading mode, with and without a texture, a second side and an exponential fog, is a program of its own,
 /// compiled when first used:
 /// software rendering runs every branch of a shader at every pixel, and a shader that may discard
 /// pixels loses the early depth test, so one shader for everything paid for all of it everywhere.
@@ -59,7 +59,11 @@ public sealed class SceneShader : IDisposable
             // The outward face and, for surfaces seen from both sides, its back.
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             lightOutside = light(n);
+        #ifdef TWO_SIDED
             lightInside = light(-n);
+        #else
+            lightInside = lightOutside;
+        #endif
         #else
             lightOutside = vec3(1.0);
             lightInside = vec3(1.0);
@@ -160,8 +164,13 @@ public sealed class SceneShader : IDisposable
         #endif
             vec4 base = baseColor();
             vec3 shaded = base.rgb;
-            // Outward faces reach the screen as the library's back faces (see the scene renderer).
+            // Outward faces reach the screen as the library's back faces (see the scene renderer);
+            // only surfaces drawn from both sides show the others.
+        #ifdef TWO_SIDED
             shaded *= gl_FrontFacing ? lightInside : lightOutside;
+        #else
+            shaded *= lightOutside;
+        #endif
         #ifdef REVEAL
             shaded = revealSeam(shaded, worldPosition.y);
         #endif
@@ -170,7 +179,7 @@ public sealed class SceneShader : IDisposable
         }
         """;
 
-    private readonly SceneProgram?[] programs = new SceneProgram?[Enum.GetValues<ShadingMode>().Length * 4];
+    private readonly SceneProgram?[] programs = new SceneProgram?[Enum.GetValues<ShadingMode>().Length * 8];
     private SceneProgram? current;
     private int passStamp;
     private Vector3 lightDirection;
@@ -193,7 +202,7 @@ public sealed class SceneShader : IDisposable
     private static bool SamplesTexture(ShadingMode mode) => mode is ShadingMode.Lit or ShadingMode.Unlit or ShadingMode.Reveal or ShadingMode.Additive;
 
     /// <summary>The switches that make a variant out of the shared vertex and fragment sources.</summary>
-    private static string Defines(ShadingMode mode, bool textured, bool exponentialFog)
+    private static string Defines(ShadingMode mode, bool textured, bool twoSided, bool exponentialFog)
     {
         string define = mode switch
         {
@@ -207,7 +216,7 @@ public sealed class SceneShader : IDisposable
             ShadingMode.SoftAdditive => "SOFT_ADDITIVE",
             _ => "SKY",
         };
-        return $"#version 330\n#define {define}\n{(textured ? "#define TEXTURED\n" : string.Empty)}{(exponentialFog ? "#define EXPONENTIAL_FOG\n" : string.Empty)}";
+        return $"#version 330\n#define {define}\n{(textured ? "#define TEXTURED\n" : string.Empty)}{(twoSided ? "#define TWO_SIDED\n" : string.Empty)}{(exponentialFog ? "#define EXPONENTIAL_FOG\n" : string.Empty)}";
     }
 
     /// <summary>Sets what is the same for every draw of a pass: light, fog, camera and screen.</summary>
@@ -249,15 +258,19 @@ public sealed class SceneShader : IDisposable
         passStamp++;
     }
 
-    /// <summary>The program for a mode, holding this pass's shared values; the per-draw setters below then act on it.</summary>
-    public Shader Use(ShadingMode mode, bool textured)
+    /// <summary>
+    /// The program for a mode (for a draw with a texture, or seen from both sides), holding this pass's
+    /// shared values; the per-draw setters below then act on it.
+    /// </summary>
+    public Shader Use(ShadingMode mode, bool textured, bool twoSided = false)
     {
         textured &= SamplesTexture(mode);
+        twoSided &= mode is ShadingMode.Lit or ShadingMode.Reveal;
         bool exponential = exponentialFog && mode is not (ShadingMode.Sky or ShadingMode.ScannerView or ShadingMode.Flat);
-        int slot = ((int)mode * 4) + (textured ? 2 : 0) + (exponential ? 1 : 0);
+        int slot = ((int)mode * 8) + (textured ? 4 : 0) + (twoSided ? 2 : 0) + (exponential ? 1 : 0);
         if (programs[slot] is not { } program)
         {
-            string defines = Defines(mode, textured, exponential);
+            string defines = Defines(mode, textured, twoSided, exponential);
             program = programs[slot] = new SceneProgram(defines + VertexBody, defines + FragmentBody);
         }
         if (program.PassStamp != passStamp)
