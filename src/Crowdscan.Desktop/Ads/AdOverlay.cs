@@ -250,14 +250,16 @@ public sealed class AdOverlay : IDisposable
 
     private void DrawConsent(ScreenInfo screen)
     {
-        Modal(screen, "Your privacy matters", "Crowdscan and its partners would like to use data from this device to show you personalised ads and measure them. You can change your choice at any time.");
+        Modal(screen, "Your privacy matters");
+        BodyText(ModalLayout.Body(screen), "Crowdscan and its partners would like to use data from this device to show you personalised ads and measure them. You can change your choice at any time.", ModalLayout.Panel(screen).Width, alignTop: false);
         Button(ModalLayout.Button(screen, 1), "Consent", EngineColor.FromHex("#3DDC97"));
         Button(ModalLayout.Button(screen, 0), "Do not consent", EngineColor.FromHex("#D5DAE5"));
     }
 
     private void DrawReview(ScreenInfo screen, ReviewDialog dialog)
     {
-        Modal(screen, "Rate Crowdscan", "Tap a star to rate it on the store.");
+        Modal(screen, "Rate Crowdscan");
+        BodyText(ModalLayout.Body(screen), "Tap a star to rate it on the store.", ModalLayout.Panel(screen).Width, alignTop: true);
         for (int i = 0; i < 5; i++)
         {
             var star = ModalLayout.Star(screen, i);
@@ -268,22 +270,43 @@ public sealed class AdOverlay : IDisposable
         Button(ModalLayout.Button(screen, 0), "Not now", EngineColor.FromHex("#D5DAE5"));
     }
 
-    private void Modal(ScreenInfo screen, string title, string body)
+    /// <summary>The dimmed game and the card with its title.</summary>
+    private void Modal(ScreenInfo screen, string title)
     {
         Box(new EngineRect(0f, 0f, screen.Width, screen.Height), new EngineColor(0.07f, 0.09f, 0.19f, 0.6f), 0f);
         var panel = ModalLayout.Panel(screen);
         Box(panel, EngineColor.White, 0.08f);
-        var titleRect = new EngineRect(panel.X, panel.Y + (panel.Height * 0.82f), panel.Width, panel.Height * 0.12f);
-        Text(title, titleRect, panel.Width * 0.07f, Navy);
-        float size = panel.Width * 0.042f;
-        var lines = TextLayout.Wrap(body, panel.Width * 0.84f, wrap: true, s => Raylib.MeasureTextEx(fonts.Font, s, size, Spacing).X);
-        float y = panel.Y + (panel.Height * 0.76f);
+        Text(title, ModalLayout.Title(screen), panel.Width * 0.07f, Navy);
+    }
+
+    /// <summary>
+    /// Wrapped, centred lines in <paramref name="area"/>: in the middle of it, or from its top when
+    /// something sits under them. A text too long for the area is set smaller until it fits.
+    /// </summary>
+    private void BodyText(EngineRect area, string body, float cardWidth, bool alignTop)
+    {
+        const float LineHeight = 1.3f;
+        float size = cardWidth * 0.042f;
+        var lines = Wrap(body, area.Width, size);
+        while (BlockHeight(lines.Count, size, LineHeight) > area.Height && size > 8f)
+        {
+            size *= 0.92f;
+            lines = Wrap(body, area.Width, size);
+        }
+
+        float block = BlockHeight(lines.Count, size, LineHeight);
+        float y = alignTop ? area.Y + area.Height : area.Y + ((area.Height + block) * 0.5f);
         foreach (string line in lines)
         {
-            Text(line, new EngineRect(panel.X, y - size, panel.Width, size), size, Navy.WithAlpha(0.8f));
-            y -= size * 1.3f;
+            Text(line, new EngineRect(area.X, y - size, area.Width, size), size, Navy.WithAlpha(0.8f));
+            y -= size * LineHeight;
         }
     }
+
+    private IReadOnlyList<string> Wrap(string text, float width, float size) =>
+        TextLayout.Wrap(text, width, wrap: true, s => Raylib.MeasureTextEx(fonts.Font, s, size, Spacing).X);
+
+    private static float BlockHeight(int lines, float size, float lineHeight) => lines == 0 ? 0f : size * (1f + ((lines - 1) * lineHeight));
 
     private void Button(EngineRect rect, string label, EngineColor face)
     {
