@@ -8,8 +8,9 @@ namespace Crowdscan.Content;
 
 /// <summary>
 /// The meta-world panel: a header with the zone's name and numbering; the view part with the
-/// browsing arrows and the way back; the build part with the big hold-to-build button, the coins
-/// beside it, the note shown when the coins run out, and the done control that leaves.
+/// browsing arrows and the way back; the build part with the big hold-to-build button, the note
+/// shown when the coins run out, and the done control that leaves. The balance is the game's one
+/// coin counter at the top right, as on every screen.
 /// </summary>
 public static class MetaPanelBuilder
 {
@@ -38,11 +39,6 @@ public static class MetaPanelBuilder
         var button = RoundButton(build, icons);
         button.Node.AddComponent<HoldButtonPressing>().targetButton = button;
         ui.TapToBuildButton = button;
-        var coins = Ui.Box(build, "Build Coins", Ui.Bottom, new Vector2(260f, 100f), new Vector2(330f, 360f), Palette.Navy.WithAlpha(0.75f), 50f);
-        Ui.Picture(coins.Node, "Coin Icon", icons.Coin, Ui.Left, new Vector2(80f), new Vector2(45f, 0f));
-        var count = Ui.Label(coins.Node, "Coins", "0", 56f, Palette.Yellow, Ui.Right, new Vector2(160f, 90f), new Vector2(-95f, 0f));
-        count.Alignment = TextAnchor.MiddleRight;
-        coins.Node.AddComponent<CurrencyUpdater>().text = count;
         Ui.Button(build, "Done Button", "", Palette.Mint, Palette.MintDark, Ui.TopRight, new Vector2(150f, 150f), new Vector2(-110f, -330f), static () => Game.metaManager!.SqueezeBase(), pictures.Check);
 
         var note = Ui.Box(build, "Out Of Coins", Ui.Bottom, new Vector2(620f, 120f), new Vector2(0f, 560f), Palette.Coral, 44f);

@@ -133,8 +133,17 @@ public static class GameCanvasBuilder
         level._text = Ui.Label(card, "Level Text", "关卡 1", 68f, Palette.Navy, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -200f));
         ui.levelNoText = level;
         BuildReward(card, icons);
-        Ui.Label(card, "Found", "入侵者已清除", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 150f), bold: false);
+        var found = Ui.Label(card, "Found", "入侵者已清除", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 150f), bold: false);
         ui.levelCompleteImpostors = KillIconRow(card, "Result Icons", Ui.Centre, new Vector2(0f, 45f), 112f, icons);
+        card.AddComponent(new ResultLineLayout
+        {
+            Line = RectTransform.Of(found.Node),
+            Icons = ui.levelCompleteImpostors,
+            AboveIcons = new Vector2(0f, 150f),
+
+            // Midway between the reward pill and the item unlock below.
+            WithoutIcons = new Vector2(0f, 78f),
+        });
         ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 140f), Continue);
         ui.nextButtonOnLevelComplete.Node.SetActive(false);
     }
@@ -155,10 +164,10 @@ public static class GameCanvasBuilder
     /// <summary>The coins the won level pays, counting up beside a coin.</summary>
     private static void BuildReward(Node card, IconLibrary icons)
     {
+        // The amount is centred in the pill's space right of the coin, so it grows evenly as it counts up.
         var pill = Ui.Box(card, "Reward", Ui.Top, new Vector2(360f, 110f), new Vector2(0f, -315f), Palette.Navy.WithAlpha(0.08f), 55f);
-        Ui.Picture(pill.Node, "Coin Icon", icons.Coin, Ui.Left, new Vector2(90f), new Vector2(65f, 0f));
-        var amount = Ui.Label(pill.Node, "Amount", "+0", 64f, Palette.YellowDark, Ui.Right, new Vector2(230f, 100f), new Vector2(-135f, 0f));
-        amount.Alignment = TextAnchor.MiddleLeft;
+        Ui.Picture(pill.Node, "Coin Icon", icons.Coin, Ui.Left, new Vector2(90f), new Vector2(85f, 0f));
+        var amount = Ui.Label(pill.Node, "Amount", "+0", 64f, Palette.YellowDark, Ui.Right, new Vector2(210f, 100f), new Vector2(-125f, 0f));
         pill.Node.AddComponent<RewardCountUp>().Label = amount;
     }
 

@@ -40,6 +40,10 @@ public sealed class MetaFlowTests : IDisposable
         host.RunFor(1f);
         int balance = PlayerPrefHandler.Coins;
 
+        // One coin counter on screen, the game's own at the top right, with the balance.
+        var counters = host.World.Nodes.FindObjectsOfType<CurrencyUpdater>().Where(static c => c.IsActiveAndEnabled).ToList();
+        Assert.Equal("Coin Counter", Assert.Single(counters).Node.Name);
+
         var button = host.World.Ui.FindElementScreenCenter("Tap To Build")!.Value;
         host.Press(button);
         host.RunFor(0.95f);
