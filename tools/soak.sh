@@ -5,12 +5,13 @@
 # the run is within 15 % of the second quarter's).
 #
 # Usage: tools/soak.sh [--window] [MINUTES]
-#   default: about ten minutes of wall time headless, which is more than a day of play on the fixed
-#   step (measured here: 100,000 simulated seconds, six million frames, in about 90 s);
+#   default: about ten minutes of wall time headless, which is more than a week of play on the
+#   fixed step (measured here: about 1,900 simulated seconds per second of wall time);
 #   --window: ten minutes of real time in a window under Xvfb, drawing every frame.
-# The headless length comes from a calibration run long enough to run at the soak's own pace: a
-# short one is dominated by start-up and by building each level's people the first time, and ran
-# about seven times slower per simulated second, so the soak it sized took 1.5 min, not 10.
+# The headless length comes from the pace of two calibration runs of different lengths: start-up and
+# building each level's people the first time cost the same in both, so the difference between
+# them is the soak's own pace. One run alone counted that fixed cost as pace, and a ten-minute soak
+# it sized took under seven.
 # The wall time the soak really took is printed at the end.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -30,12 +31,19 @@ if [ "$window" -eq 1 ]; then
   seconds=$((minutes * 60))
   command=(xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" "${trouble[@]}" --seconds "$seconds" --data-dir "$work/data")
 else
-  # Simulated seconds that take about MINUTES of wall time on this machine, from a calibration of
-  # 20,000 simulated seconds (about 20 s of wall time here).
-  calibration=20000
-  start=$(date +%s.%N)
-  "${game[@]}" --headless "${trouble[@]}" --seconds "$calibration" --data-dir "$work/calibration" >/dev/null
-  seconds=$(awk -v start="$start" -v now="$(date +%s.%N)" -v minutes="$minutes" -v c="$calibration" 'BEGIN { printf "%d", c * minutes * 60 / (now - start) }')
+  # Simulated seconds that take about MINUTES of wall time on this machine, from calibration runs
+  # of 10,000 and 50,000 simulated seconds (about half a minute of wall time together here).
+  calibrate() {
+    local start
+    start=$(date +%s.%N)
+    "${game[@]}" --headless "${trouble[@]}" --seconds "$1" --data-dir "$work/calibration-$1" >/dev/null
+    awk -v start="$start" -v now="$(date +%s.%N)" 'BEGIN { print now - start }'
+  }
+  short=$(calibrate 10000)
+  long=$(calibrate 50000)
+  seconds=$(awk -v short="$short" -v long="$long" -v minutes="$minutes" 'BEGIN {
+    pace = long > short ? 40000 / (long - short) : 50000 / long
+    printf "%d", pace * minutes * 60 }')
   echo "soak: $minutes min of wall time is about $seconds simulated seconds here" >&2
   command=("${game[@]}" --headless "${trouble[@]}" --seconds "$seconds" --data-dir "$work/data")
 fi
