@@ -35,7 +35,10 @@ if [ "$skip_benchmark" -eq 0 ]; then
   # The summary table's Median and Allocated columns, found by their headers.
   bench_row="$(grep -E '^\| (Method|Frame) ' "$work/bench.txt" | tail -n 2 | awk -F'|' '
     NR == 1 { for (i = 2; i < NF; i++) { gsub(/ /, "", $i); column[$i] = i } }
-    NR == 2 { m = $column["Median"]; a = $column["Allocated"]; gsub(/^ +| +$/, "", m); gsub(/^ +| +$/, "", a); printf "median %s per frame, %s allocated", m, a }')"
+    NR == 2 {
+      # BenchmarkDotNet adds a Median column only when it differs from the mean.
+      label = ("Median" in column) ? "median" : "mean"; m = $column[("Median" in column) ? "Median" : "Mean"]; a = $column["Allocated"]
+      gsub(/^ +| +$/, "", m); gsub(/^ +| +$/, "", a); printf "%s %s per frame, %s allocated", label, m, a }')"
 fi
 
 # 2. The thirteen-win run: fresh data folder, bot, every ad filled, ten simulated minutes.
