@@ -27,13 +27,22 @@ public sealed class AdOverlay : IDisposable
     private static readonly EngineColor Yellow = EngineColor.FromHex("#FFC93C");
     private static readonly EngineColor Mint = EngineColor.FromHex("#3DDC97");
 
+    // An advertiser's initial for its icon, per advertiser; a run shows a handful of them.
+    private const int MostInitials = 64;
+
     private readonly FontAtlas fonts;
+    private readonly TextLayoutCache layouts;
+    private readonly Dictionary<string, string> initials = [];
+    private readonly ValueLabel<float> rating = new(static r => string.Create(CultureInfo.InvariantCulture, $"{r:0.0}  ·  FREE"));
+    private readonly ValueLabel<double> rewardIn = new(static s => string.Create(CultureInfo.InvariantCulture, $"Reward in {s:0} s"));
+    private readonly ValueLabel<double> secondsLeft = new(static s => string.Create(CultureInfo.InvariantCulture, $"{s:0}"));
     private int height;
 
     public AdOverlay(FontAtlas fonts)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         this.fonts = fonts;
+        layouts = new TextLayoutCache(fonts, Spacing);
     }
 
     /// <summary>Before each frame: the window's focus is the app's foreground state, and F8 switches the network.</summary>
@@ -55,11 +64,12 @@ public sealed class AdOverlay : IDisposable
         if (ServiceHost.Find(world) is { } services)
         {
             var display = services.Display;
-            foreach (var placed in display.Placed)
+            var placedAds = display.Placed;
+            for (int i = 0; i < placedAds.Count; i++)
             {
-                if (placed.OnScreen)
+                if (placedAds[i].OnScreen)
                 {
-                    DrawPlaced(display, placed);
+                    DrawPlaced(display, placedAds[i]);
                 }
             }
 
@@ -110,7 +120,7 @@ public sealed class AdOverlay : IDisposable
         {
             var icon = new EngineRect(rect.X + (unit * 0.15f), rect.Y + (unit * 0.15f), unit * 0.7f, unit * 0.7f);
             Box(icon, creative.Accent, 0.3f);
-            Text(creative.Advertiser[..1], icon, icon.Height * 0.7f, creative.Background);
+            Text(Initial(creative.Advertiser), icon, icon.Height * 0.7f, creative.Background);
             var title = new EngineRect(icon.X + icon.Width + (unit * 0.2f), rect.Y + (unit * 0.5f), rect.Width * 0.5f, unit * 0.45f);
             TextLeft(creative.Advertiser, title, unit * 0.36f, EngineColor.White);
             var line = new EngineRect(title.X, rect.Y + (unit * 0.08f), rect.Width * 0.5f, unit * 0.4f);
@@ -152,7 +162,7 @@ public sealed class AdOverlay : IDisposable
         var iconRect = new EngineRect(card.X + (card.Width * 0.06f), card.Y + card.Height - icon - (card.Height * 0.1f), icon, icon);
         Box(iconRect, creative.Background, 0.35f);
         Box(Inset(iconRect, icon * 0.18f), creative.Accent, 0.35f);
-        Text(creative.Advertiser[..1], iconRect, icon * 0.5f, creative.Background);
+        Text(Initial(creative.Advertiser), iconRect, icon * 0.5f, creative.Background);
         float textX = iconRect.X + icon + (card.Width * 0.05f);
         float textW = card.X + card.Width - textX - (card.Width * 0.04f);
         TextLeft(creative.Advertiser, new EngineRect(textX, iconRect.Y + (icon * 0.55f), textW, icon * 0.42f), icon * 0.34f, Navy);
@@ -163,7 +173,7 @@ public sealed class AdOverlay : IDisposable
             Star(new EngineRect(textX + (i * star * 1.15f), iconRect.Y - (star * 0.2f), star, star), Yellow);
         }
 
-        TextLeft(string.Create(CultureInfo.InvariantCulture, $"{creative.Rating:0.0}  ·  FREE"), new EngineRect(textX + (5.4f * star * 1.15f), iconRect.Y - (star * 0.2f), textW, star), star * 0.9f, Navy.WithAlpha(0.6f));
+        TextLeft(rating.For(creative.Rating), new EngineRect(textX + (5.4f * star * 1.15f), iconRect.Y - (star * 0.2f), textW, star), star * 0.9f, Navy.WithAlpha(0.6f));
         var cta = new EngineRect(card.X + (card.Width * 0.06f), card.Y + (card.Height * 0.1f), card.Width * 0.88f, card.Height * 0.26f);
         float pulse = 1f + (0.03f * MathF.Sin(t * 5f));
         var pulsing = Inset(cta, -(cta.Height * (pulse - 1f)));
@@ -175,7 +185,7 @@ public sealed class AdOverlay : IDisposable
         string status = ad.Format switch
         {
             AdFormatKind.Rewarded when ad.RewardEarned => "Reward granted",
-            AdFormatKind.Rewarded => string.Create(CultureInfo.InvariantCulture, $"Reward in {Math.Ceiling(ad.RemainingSeconds):0} s"),
+            AdFormatKind.Rewarded => rewardIn.For(Math.Ceiling(ad.RemainingSeconds)),
             AdFormatKind.AppOpen => "Continue to app",
             _ => "",
         };
@@ -203,7 +213,7 @@ public sealed class AdOverlay : IDisposable
             // The countdown: the seconds left inside a ring that empties as they pass.
             float left = ad.DurationSeconds <= 0 ? 0f : (float)(ad.RemainingSeconds / ad.DurationSeconds);
             Raylib.DrawRing(centre, radius * 0.78f, radius * 0.92f, -90f, -90f + (360f * left), 48, RaylibConvert.ToRay(Yellow));
-            Text(string.Create(CultureInfo.InvariantCulture, $"{Math.Ceiling(ad.RemainingSeconds):0}"), closeRect, closeRect.Height * 0.45f, EngineColor.White);
+            Text(secondsLeft.For(Math.Ceiling(ad.RemainingSeconds)), closeRect, closeRect.Height * 0.45f, EngineColor.White);
         }
 
         // Progress along the bottom edge, as a video player shows it.
@@ -224,7 +234,6 @@ public sealed class AdOverlay : IDisposable
         float gridH = cell * Rows;
         float x0 = stage.X + ((stage.Width - gridW) * 0.5f);
         float y0 = stage.Y + ((stage.Height - gridH) * 0.5f);
-        var colours = new[] { creative.Accent, EngineColor.White, Yellow, Mint };
         for (int row = 0; row < Rows; row++)
         {
             for (int column = 0; column < Columns; column++)
@@ -232,7 +241,7 @@ public sealed class AdOverlay : IDisposable
                 int k = (row * 7) + (column * 3);
                 float bob = MathF.Sin((t * 2.2f) + k) * cell * 0.06f;
                 var tile = new EngineRect(x0 + (column * cell) + (cell * 0.08f), y0 + (row * cell) + (cell * 0.08f) + bob, cell * 0.84f, cell * 0.84f);
-                Box(tile, colours[k % colours.Length].WithAlpha(0.92f), 0.3f);
+                Box(tile, PreviewColour(creative, k).WithAlpha(0.92f), 0.3f);
             }
         }
 
@@ -242,6 +251,14 @@ public sealed class AdOverlay : IDisposable
         Raylib.DrawCircleV(Window(finger), cell * 0.22f, RaylibConvert.ToRay(EngineColor.White));
         Raylib.DrawCircleLinesV(Window(finger), cell * 0.32f, RaylibConvert.ToRay(EngineColor.White.WithAlpha(0.6f)));
     }
+
+    private static EngineColor PreviewColour(AdCreative creative, int k) => (k % 4) switch
+    {
+        0 => creative.Accent,
+        1 => EngineColor.White,
+        2 => Yellow,
+        _ => Mint,
+    };
 
     private static EngineRect Inset(EngineRect rect, float by) => new(rect.X + by, rect.Y + by, rect.Width - (2f * by), rect.Height - (2f * by));
 
@@ -287,24 +304,21 @@ public sealed class AdOverlay : IDisposable
     {
         const float LineHeight = 1.3f;
         float size = cardWidth * 0.042f;
-        var lines = Wrap(body, area.Width, size);
+        var lines = layouts.Get(body, size, area.Width, wrap: true).Lines;
         while (BlockHeight(lines.Count, size, LineHeight) > area.Height && size > 8f)
         {
             size *= 0.92f;
-            lines = Wrap(body, area.Width, size);
+            lines = layouts.Get(body, size, area.Width, wrap: true).Lines;
         }
 
         float block = BlockHeight(lines.Count, size, LineHeight);
         float y = alignTop ? area.Y + area.Height : area.Y + ((area.Height + block) * 0.5f);
-        foreach (string line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            Text(line, new EngineRect(area.X, y - size, area.Width, size), size, Navy.WithAlpha(0.8f));
+            Text(lines[i], new EngineRect(area.X, y - size, area.Width, size), size, Navy.WithAlpha(0.8f));
             y -= size * LineHeight;
         }
     }
-
-    private IReadOnlyList<string> Wrap(string text, float width, float size) =>
-        TextLayout.Wrap(text, width, wrap: true, s => Raylib.MeasureTextEx(fonts.Font, s, size, Spacing).X);
 
     private static float BlockHeight(int lines, float size, float lineHeight) => lines == 0 ? 0f : size * (1f + ((lines - 1) * lineHeight));
 
@@ -319,7 +333,7 @@ public sealed class AdOverlay : IDisposable
         var centre = Window(rect.Center);
         float outer = rect.Width * 0.5f;
         float inner = outer * 0.42f;
-        var points = new Vector2[10];
+        Span<Vector2> points = stackalloc Vector2[10];
         for (int i = 0; i < 10; i++)
         {
             float angle = (-MathF.PI / 2f) + (i * MathF.PI / 5f);
@@ -340,6 +354,22 @@ public sealed class AdOverlay : IDisposable
         var rect = new EngineRect(topLeft.X, topLeft.Y - size, size * 1.6f, size);
         Box(rect, Yellow, 0.3f);
         Text("Ad", rect, size * 0.7f, Navy);
+    }
+
+    private string Initial(string advertiser)
+    {
+        if (!initials.TryGetValue(advertiser, out var initial))
+        {
+            if (initials.Count >= MostInitials)
+            {
+                initials.Clear();
+            }
+
+            initial = advertiser[..1];
+            initials[advertiser] = initial;
+        }
+
+        return initial;
     }
 
     private Vector2 Window(Vector2 screen) => RaylibConvert.ToWindow(screen, height);

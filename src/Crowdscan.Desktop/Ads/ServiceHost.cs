@@ -37,9 +37,10 @@ public static class ServiceHost
     public static LocalServices? Find(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        foreach (var root in world.Nodes.Roots)
+        var roots = world.Nodes.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (root.GetComponent<ServicePump>() is { Services: { } services })
+            if (roots[i].GetComponent<ServicePump>() is { Services: { } services })
             {
                 return services;
             }

@@ -41,7 +41,7 @@ public sealed class FrameRenderer : IDisposable
                 Raylib.BeginTextureMode(scannerTarget);
 
                 // Only the pixels behind the scanner screens are ever shown.
-                if (ScreenBounds.Of(camera, scene.ScannerScreens(), width, height, margin: 2) is { } seen)
+                if (ScreenBounds.Of(camera, scene.ScannerScreens, width, height, margin: 2) is { } seen)
                 {
                     scene.SetScannerArea((float)world.Clock.RealTimeDouble, seen, height);
                     Raylib.BeginScissorMode((int)seen.X, (int)seen.Y, (int)seen.Width, (int)seen.Height);

@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> transparent = [];
     private readonly HashSet<Node> scannerModels = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Rendering.Renderer> scannerScreens = [];
     private readonly EngineMesh quad;
     private readonly EngineMesh skyQuad;
     private RayMaterial material;
@@ -111,10 +112,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     public bool HasVisibleScannerScreen()
     {
         scannerModels.Clear();
+        scannerScreens.Clear();
         foreach (var renderer in renderers)
         {
             if (renderer.IsVisibleIn(RenderView.Normal))
             {
+                if (renderer.MaterialFor(0)?.Shader == ShaderKind.ScannerView)
+                {
+                    scannerScreens.Add(renderer);
+                }
+
                 for (int i = 0; i < renderer.MaterialCount; i++)
                 {
                     if (renderer.MaterialFor(i)?.Shader == ShaderKind.ScannerView)
@@ -130,16 +137,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The renderers that show the scanner view, found by the last <see cref="HasVisibleScannerScreen"/>.</summary>
-    public IEnumerable<Engine.Rendering.Renderer> ScannerScreens()
-    {
-        foreach (var renderer in renderers)
-        {
-            if (renderer.IsVisibleIn(RenderView.Normal) && renderer.MaterialFor(0)?.Shader == ShaderKind.ScannerView)
-            {
-                yield return renderer;
-            }
-        }
-    }
+    public IReadOnlyList<Engine.Rendering.Renderer> ScannerScreens => scannerScreens;
 
     private bool IsPartOfScanner(Node node)
     {
@@ -217,11 +215,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 var parts = meshes.Get(mesh);
                 Matrix4x4 model = RaylibConvert.ToRay(renderer.Node.LocalToWorld);
-                foreach (var part in parts)
+                for (int i = 0; i < parts.Count; i++)
                 {
-                    if (part.VertexCount > 0)
+                    if (parts[i].VertexCount > 0)
                     {
-                        Raylib.DrawMesh(part, material, model);
+                        Raylib.DrawMesh(parts[i], material, model);
                     }
                 }
             }

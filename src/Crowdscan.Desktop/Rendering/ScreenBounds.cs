@@ -11,13 +11,13 @@ namespace Crowdscan.Desktop.Rendering;
 public static class ScreenBounds
 {
     /// <summary>The covered rectangle grown by <paramref name="margin"/> pixels and kept inside the window; null when nothing is on screen.</summary>
-    public static Rectangle? Of(Camera camera, IEnumerable<Engine.Rendering.Renderer> renderers, int width, int height, float margin)
+    public static Rectangle? Of(Camera camera, IReadOnlyList<Engine.Rendering.Renderer> renderers, int width, int height, float margin)
     {
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var renderer in renderers)
+        for (int r = 0; r < renderers.Count; r++)
         {
-            var box = renderer.WorldBounds;
+            var box = renderers[r].WorldBounds;
             for (int i = 0; i < 8; i++)
             {
                 var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);

@@ -25,7 +25,7 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
     private static readonly EngineColor ToastBack = EngineColor.FromHex("#1B2440");
 
     private readonly List<Graphic> graphics = [];
-    private readonly Dictionary<Text, CachedLayout> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly TextLayoutCache layouts = new(fonts, TextSpacing);
     private int height;
 
     public void Draw(World world, int screenWidth, int screenHeight)
@@ -47,11 +47,6 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         }
 
         DrawToast(world.Ui.Toasts, screenWidth, screenHeight);
-        if (layouts.Count > 4 * Math.Max(16, graphics.Count))
-        {
-            // Texts that went away (a reloaded scene) do not keep their layouts alive.
-            layouts.Clear();
-        }
     }
 
     private void DrawImage(Image image)
@@ -168,14 +163,14 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
             return;
         }
 
-        fonts.Require(text.Content);
         Matrix4x4 m = text.Node.LocalToWorld;
         m.M42 -= sink * UnitScale(m);
         float scale = UnitScale(m);
         float size = text.FontSize * scale;
         var area = WindowRect(m, text.RectTransform.Rect);
+        // Laying a text out adds its characters to the atlas, so the font is read after it.
+        var layout = layouts.Get(text.Content, size, area.Width, text.Wrap);
         Font font = fonts.Font;
-        var layout = Layout(text, font, size, area.Width);
         float lineHeight = size * text.LineSpacing;
         float blockHeight = lineHeight * layout.Lines.Count;
         int column = (int)text.Alignment % 3;
@@ -213,20 +208,6 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         }
     }
 
-    private CachedLayout Layout(Text text, Font font, float size, float width)
-    {
-        if (layouts.TryGetValue(text, out var cached) && cached.Content == text.Content && cached.Size == size && cached.Width == width && cached.Wrap == text.Wrap)
-        {
-            return cached;
-        }
-
-        var lines = TextLayout.Wrap(text.Content, width, text.Wrap, s => Raylib.MeasureTextEx(font, s, size, TextSpacing).X);
-        var widths = lines.Select(l => Raylib.MeasureTextEx(font, l, size, TextSpacing).X).ToList();
-        cached = new CachedLayout(text.Content, size, width, text.Wrap, lines, widths);
-        layouts[text] = cached;
-        return cached;
-    }
-
     private void DrawToast(ToastBoard toasts, int screenWidth, int screenHeight)
     {
         if (toasts.Current is not { } message)
@@ -238,17 +219,16 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         float alpha = Math.Clamp(MathF.Min(p / 0.1f, (1f - p) / 0.15f), 0f, 1f);
         float scale = screenHeight / Canvas.DefaultReferenceResolution.Y;
         float size = 44f * scale;
-        fonts.Require(message);
-        var lines = TextLayout.Wrap(message, screenWidth * 0.8f, wrap: true, s => Raylib.MeasureTextEx(fonts.Font, s, size, TextSpacing).X);
-        float textWidth = lines.Max(l => Raylib.MeasureTextEx(fonts.Font, l, size, TextSpacing).X);
+        var layout = layouts.Get(message, size, screenWidth * 0.8f, wrap: true);
+        var lines = layout.Lines;
+        float textWidth = layout.Width;
         float padding = 28f * scale;
         float boxHeight = (size * lines.Count) + (2 * padding);
         var box = new Rectangle((screenWidth - textWidth) / 2f - padding, screenHeight * 0.82f - boxHeight, textWidth + (2 * padding), boxHeight);
         Raylib.DrawRectangleRounded(box, 1f, 12, RaylibConvert.ToRay(ToastBack with { A = 0.88f * alpha }));
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = Raylib.MeasureTextEx(fonts.Font, lines[i], size, TextSpacing).X;
-            var at = new Vector2(MathF.Round((screenWidth - width) / 2f), MathF.Round(box.Y + padding + (i * size)));
+            var at = new Vector2(MathF.Round((screenWidth - layout.Widths[i]) / 2f), MathF.Round(box.Y + padding + (i * size)));
             Raylib.DrawTextEx(fonts.Font, lines[i], at, size, TextSpacing, RaylibConvert.ToRay(EngineColor.White with { A = alpha }));
         }
     }
@@ -330,6 +310,4 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         float v = rect.Height > 0 ? (point.Y - rect.Y) / rect.Height : 0f;
         return new Vector2(Lerp(uvMin.X, uvMax.X, u), Lerp(uvMax.Y, uvMin.Y, v));
     }
-
-    private sealed record CachedLayout(string Content, float Size, float Width, bool Wrap, List<string> Lines, List<float> Widths);
 }
