@@ -66,15 +66,7 @@ public sealed class MetaPictures
 
     private static Vector2 P(float x, float y) => new(x, y);
 
-    private static Sprite Draw(string name, Action<TexturePainter> draw)
-    {
-        var texture = new Texture("meta-" + name, Size, Size);
-        var painter = new TexturePainter(texture);
-        painter.Clear(Color.Clear);
-        draw(painter);
-        texture.Apply();
-        return new Sprite(name, texture);
-    }
+    private static Sprite Draw(string name, Action<TexturePainter> draw) => IconPainting.Paint("meta-", name, Size, draw);
 
     private static Sprite Segment(string name, Color face, Color edge) => Draw(name, p =>
     {

@@ -32,15 +32,7 @@ public static class ItemPictures
         return (locked, unlocked);
     }
 
-    private static Sprite Paint(string name, Action<TexturePainter> draw)
-    {
-        var texture = new Texture("item-" + name, Size, Size);
-        var painter = new TexturePainter(texture);
-        painter.Clear(Color.Clear);
-        draw(painter);
-        texture.Apply();
-        return new Sprite(name, texture);
-    }
+    private static Sprite Paint(string name, Action<TexturePainter> draw) => IconPainting.Paint("item-", name, Size, draw);
 
     /// <summary>A gun side-on, muzzle to the right, longer and rounder by style.</summary>
     private static void DrawGun(TexturePainter p, ShopEntry entry, Func<Color, Color> ink)
