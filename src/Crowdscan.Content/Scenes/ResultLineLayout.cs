@@ -26,10 +26,24 @@ public sealed class ResultLineLayout : Component
             return;
         }
 
-        var wanted = Icons.Any(static icon => icon.ActiveSelf) ? AboveIcons : WithoutIcons;
+        var wanted = AnyIconShown() ? AboveIcons : WithoutIcons;
         if (Line.AnchoredPosition != wanted)
         {
             Line.AnchoredPosition = wanted;
         }
+    }
+
+    // An index loop: this runs every frame the card is open, and a query would box an enumerator each time.
+    private bool AnyIconShown()
+    {
+        for (int i = 0; i < Icons.Count; i++)
+        {
+            if (Icons[i].ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
