@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Crowdscan.Engine.Rendering;
 
 /// <summary>
@@ -57,13 +59,8 @@ public sealed class Texture
 
     public void Fill(Color color)
     {
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                SetPixel(x, y, color);
-            }
-        }
+        ReadOnlySpan<byte> pixel = [ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A)];
+        MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan()).Fill(MemoryMarshal.Read<uint>(pixel));
     }
 
     /// <summary>A texture of one colour, for materials that need a texture but no picture.</summary>
