@@ -3,10 +3,11 @@ using Crowdscan.Engine.Rendering;
 namespace Crowdscan.Content;
 
 /// <summary>
-/// The pictures painted in code for the game scene's screens, each painted the first time a scene asks
-/// for it and shared by every later copy of the scene. The shop cards alone are two
-/// 256-pixel textures per item, large-object allocations that forced full collections when every load
-/// painted them again. Nothing repaints these textures after they are made, so sharing them is safe.
+/// The pictures painted in code for the game scene's screens, painted once (all of them at start-up,
+/// see <see cref="PaintAll"/>, or the first time a scene asks) and shared by every later copy of the
+/// scene. The shop cards alone are two 256-pixel textures per item, large-object allocations that
+/// forced full collections when every load painted them again. Nothing repaints these textures after
+/// they are made, so sharing them is safe.
 /// </summary>
 public sealed class GeneratedPictures
 {
@@ -17,6 +18,25 @@ public sealed class GeneratedPictures
     private (MetaContent Content, MetaPictures Pictures)? meta;
 
     public ShopIcons ShopIcons => shopIcons ??= new ShopIcons();
+
+    /// <summary>Paints every picture the screens of this shop catalogue and meta content show.</summary>
+    public void PaintAll(ShopCatalogue catalogue, MetaContent content)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        foreach (var entry in catalogue.Weapons)
+        {
+            Weapon(entry);
+        }
+
+        foreach (var entry in catalogue.Scanners)
+        {
+            Scanner(entry);
+        }
+
+        _ = ShopIcons;
+        _ = Vignette;
+        Meta(content);
+    }
 
     public Sprite Vignette => vignette ??= GameCanvasBuilder.Vignette();
 

@@ -20,8 +20,14 @@ public static class GameBootstrap
         var definitions = LevelCatalogue.Load(options.ContentDirectory, kinds, assets.Sounds.Names);
         var catalogue = ShopCatalogue.Load(options.ContentDirectory);
         var meta = MetaContentReader.Load(options.ContentDirectory);
+        assets.PaintInBackground(catalogue, meta);
         var levels = definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, options.Seed + i)).ToList();
-        world.Scenes.Register(SplashScene, _ => SplashSceneBuilder.Build(assets));
+        world.Scenes.Register(SplashScene, _ =>
+        {
+            // The splash is the loading screen: what starting made is all there once it shows.
+            assets.FinishPainting();
+            SplashSceneBuilder.Build(assets);
+        });
         world.Scenes.Register(GameScene, w =>
         {
             GameSceneBuilder.Build(w, assets, levels, catalogue);

@@ -85,7 +85,22 @@ public sealed class RunSession : IDisposable
     public void Start()
     {
         World.Scenes.LoadNow(0);
+        SettleStartUpHeap();
         Stats?.Start();
+    }
+
+    /// <summary>
+    /// What starting made (sounds, pictures, content) lives for the whole run. Each collection moves
+    /// survivors one generation up, so two full ones now put it in the oldest generation and size that
+    /// generation's budget from it, before anything is on screen. Left to get there during play, it
+    /// overran that generation's small first budget and set off a full collection a minute or two in.
+    /// </summary>
+    private static void SettleStartUpHeap()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>
