@@ -55,8 +55,8 @@ public sealed class GpuMeshCache : IDisposable
     /// <summary>Notes that a mesh is still in use (by a renderer not drawn this frame), so its copy is kept.</summary>
     public void KeepAlive(EngineMesh mesh) => used.Add(mesh);
 
-    /// <summary>Frees the copies of meshes neither got nor kept alive since the last sweep.</summary>
-    public void Sweep()
+    /// <summary>Frees the copies of meshes neither got nor kept alive since the last sweep; returns how many it freed.</summary>
+    public int Sweep()
     {
         stale.Clear();
         foreach (var (mesh, entry) in entries)
@@ -74,6 +74,7 @@ public sealed class GpuMeshCache : IDisposable
         }
 
         used.Clear();
+        return stale.Count;
     }
 
     private static RayMesh[] Upload(EngineMesh mesh)

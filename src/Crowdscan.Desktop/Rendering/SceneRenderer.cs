@@ -282,13 +282,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Frees the GPU copies of meshes that went out of use (a replaced level), every few seconds.</summary>
+    /// <summary>
+    /// Frees the GPU copies of meshes that went out of use (a replaced level), every few seconds, and
+    /// then the memory they held.
+    /// </summary>
     public void EndFrame()
     {
         if (++framesSinceSweep >= 300)
         {
             framesSinceSweep = 0;
-            meshes.Sweep();
+            if (meshes.Sweep() > 0)
+            {
+                NativeHeap.Trim();
+            }
         }
     }
 

@@ -62,15 +62,15 @@ public sealed class GpuMeshCacheTests
         cache.Sweep();
 
         cache.KeepAlive(offScreen);
-        cache.Sweep();
+        Assert.Equal(1, cache.Sweep());
         Assert.Equal(["old level"], Freed);
 
         cache.Get(offScreen);
         Assert.Equal(["behind the camera", "old level"], uploaded);
 
         // Nothing used at all between two sweeps: the last copy goes too.
-        cache.Sweep();
-        cache.Sweep();
+        Assert.Equal(0, cache.Sweep());
+        Assert.Equal(1, cache.Sweep());
         Assert.Equal(["old level", "behind the camera"], Freed);
     }
 
