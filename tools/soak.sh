@@ -7,7 +7,7 @@
 # Usage: tools/soak.sh [--window] [MINUTES]
 #   default: about ten minutes of wall time headless, which is more than a week of play on the
 #   fixed step (measured here: about 1,900 simulated seconds per second of wall time);
-#   --window: ten minutes of real time in a window under Xvfb, drawing every frame.
+#   --window: MINUTES (ten unless given) of real time in a window under Xvfb, drawing every frame.
 # The headless length comes from the pace of two calibration runs of different lengths: start-up and
 # building each level's people the first time cost the same in both, so the difference between
 # them is the soak's own pace. One run alone counted that fixed cost as pace, and a ten-minute soak

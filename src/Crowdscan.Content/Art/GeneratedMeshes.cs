@@ -16,9 +16,6 @@ public sealed class GeneratedMeshes
     private readonly Dictionary<object, Mesh> shapes = [];
     private readonly Dictionary<object, StructureModel> structures = [];
 
-    /// <summary>The number of distinct meshes built so far.</summary>
-    public int Count => shapes.Count + (structures.Count * 2);
-
     /// <summary>
     /// A part of a person's disguise in a look; both arms and both legs share one mesh, and so do
     /// people whose looks differ only in colours the part does not show.

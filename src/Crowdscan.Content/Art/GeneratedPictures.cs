@@ -19,25 +19,6 @@ public sealed class GeneratedPictures
 
     public ShopIcons ShopIcons => shopIcons ??= new ShopIcons();
 
-    /// <summary>Paints every picture the screens of this shop catalogue and meta content show.</summary>
-    public void PaintAll(ShopCatalogue catalogue, MetaContent content)
-    {
-        ArgumentNullException.ThrowIfNull(catalogue);
-        foreach (var entry in catalogue.Weapons)
-        {
-            Weapon(entry);
-        }
-
-        foreach (var entry in catalogue.Scanners)
-        {
-            Scanner(entry);
-        }
-
-        _ = ShopIcons;
-        _ = Vignette;
-        Meta(content);
-    }
-
     public Sprite Vignette => vignette ??= GameCanvasBuilder.Vignette();
 
     public (Sprite Locked, Sprite Unlocked) Weapon(ShopEntry entry) => Get(weapons, entry, ItemPictures.Weapon);
@@ -55,6 +36,25 @@ public sealed class GeneratedPictures
         }
 
         return painted.Pictures;
+    }
+
+    /// <summary>Paints every picture the screens of this shop catalogue and meta content show.</summary>
+    public void PaintAll(ShopCatalogue catalogue, MetaContent content)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        foreach (var entry in catalogue.Weapons)
+        {
+            Weapon(entry);
+        }
+
+        foreach (var entry in catalogue.Scanners)
+        {
+            Scanner(entry);
+        }
+
+        _ = ShopIcons;
+        _ = Vignette;
+        Meta(content);
     }
 
     private static (Sprite Locked, Sprite Unlocked) Get(Dictionary<ShopEntry, (Sprite, Sprite)> cache, ShopEntry entry, Func<ShopEntry, (Sprite, Sprite)> paint)

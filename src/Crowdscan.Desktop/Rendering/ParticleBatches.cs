@@ -27,6 +27,7 @@ public sealed class ParticleBatches : IDisposable
     private readonly Shape sphere;
     private float[] keys = [];
     private int[] order = [];
+    private Vector3[] places = [];
     private int frame;
 
     public ParticleBatches()
@@ -100,12 +101,15 @@ public sealed class ParticleBatches : IDisposable
         {
             keys = new float[particles.Length];
             order = new int[particles.Length];
+            places = new Vector3[particles.Length];
         }
 
+        // Each particle's place in the world, worked out once for sorting and for its vertices.
         Vector3 sum = Vector3.Zero;
         for (int i = 0; i < particles.Length; i++)
         {
             Vector3 position = Vector3.Transform(particles[i].Position, toWorld);
+            places[i] = position;
             sum += position;
             keys[i] = -Vector3.DistanceSquared(eye, position);
             order[i] = i;
@@ -127,7 +131,7 @@ public sealed class ParticleBatches : IDisposable
         for (int k = 0; k < particles.Length; k++)
         {
             ref readonly var particle = ref particles[order[k]];
-            Vector3 position = Vector3.Transform(particle.Position, toWorld);
+            Vector3 position = places[order[k]];
             Matrix4x4 pose = system.MeshKind == ParticleMeshKind.Quad
                 ? Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateRotationZ(particle.Rotation.Z * (MathF.PI / 180f))
                   * Matrix4x4.CreateFromQuaternion(facing) * Matrix4x4.CreateTranslation(position)

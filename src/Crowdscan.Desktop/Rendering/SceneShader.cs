@@ -273,6 +273,7 @@ public sealed class SceneShader : IDisposable
             string defines = Defines(mode, textured, twoSided, exponential);
             program = programs[slot] = new SceneProgram(defines + VertexBody, defines + FragmentBody);
         }
+
         if (program.PassStamp != passStamp)
         {
             Upload(program);

@@ -13,30 +13,26 @@ public static class ScreenBounds
     /// <summary>The covered rectangle grown by <paramref name="margin"/> pixels and kept inside the window; null when nothing is on screen.</summary>
     public static Rectangle? Of(Camera camera, IReadOnlyList<Engine.Rendering.Renderer> renderers, int width, int height, float margin)
     {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(renderers);
+        var viewProjection = camera.ViewProjectionMatrix;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         for (int r = 0; r < renderers.Count; r++)
         {
-            var box = renderers[r].WorldBounds;
-            for (int i = 0; i < 8; i++)
+            // Wholly out of view, a renderer covers nothing; reaching behind the camera, anything.
+            if (ScreenExtent.Of(renderers[r].WorldBounds, viewProjection) is { } extent)
             {
-                var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
-                Vector3 screen = camera.WorldToScreenPoint(corner);
-                if (screen.Z <= camera.NearClipPlane)
-                {
-                    // Reaching behind the camera, it may cover anything.
-                    return new Rectangle(0, 0, width, height);
-                }
-
-                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
-                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+                min = Vector2.Min(min, extent.Min);
+                max = Vector2.Max(max, extent.Max);
             }
         }
 
-        float left = MathF.Max(0, MathF.Floor(min.X - margin));
-        float right = MathF.Min(width, MathF.Ceiling(max.X + margin));
-        float bottom = MathF.Max(0, MathF.Floor(min.Y - margin));
-        float top = MathF.Min(height, MathF.Ceiling(max.Y + margin));
+        // From device coordinates to pixels up from the window's bottom edge.
+        float left = MathF.Max(0, MathF.Floor(((min.X + 1f) * 0.5f * width) - margin));
+        float right = MathF.Min(width, MathF.Ceiling(((max.X + 1f) * 0.5f * width) + margin));
+        float bottom = MathF.Max(0, MathF.Floor(((min.Y + 1f) * 0.5f * height) - margin));
+        float top = MathF.Min(height, MathF.Ceiling(((max.Y + 1f) * 0.5f * height) + margin));
         if (right <= left || top <= bottom)
         {
             return null;

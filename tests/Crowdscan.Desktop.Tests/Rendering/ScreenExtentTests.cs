@@ -70,4 +70,31 @@ public sealed class ScreenExtentTests : IDisposable
         Assert.Equal(new Vector2((200f / 540f) - 1f, 1f), topLeft.Max);
         Assert.Equal(new Vector2(270, 480), new Vector2(point.X, point.Y));
     }
+
+    [Fact]
+    public void The_window_rectangle_of_renderers_covers_those_in_view_and_ignores_the_rest()
+    {
+        var ahead = Box("ahead", new Vector3(0, 0, 10), 0.4f);
+        var aside = Box("far off to the right", new Vector3(41, 0, 10), 2f);
+        var around = Box("around the camera", Vector3.Zero, 6f);
+
+        // Origin top-left: the small box straight ahead lands round the window's middle, grown by the margin.
+        var seen = ScreenBounds.Of(camera, [ahead, aside], 540, 960, margin: 2)!.Value;
+        Assert.InRange(seen.X, 200, 268);
+        Assert.InRange(seen.Y, 410, 478);
+        Assert.InRange(seen.X + seen.Width, 272, 340);
+        Assert.InRange(seen.Y + seen.Height, 482, 550);
+
+        Assert.Null(ScreenBounds.Of(camera, [aside], 540, 960, margin: 2));
+        Assert.Null(ScreenBounds.Of(camera, [], 540, 960, margin: 2));
+        var all = ScreenBounds.Of(camera, [ahead, around], 540, 960, margin: 2)!.Value;
+        Assert.Equal((0f, 0f, 540f, 960f), (all.X, all.Y, all.Width, all.Height));
+    }
+
+    private static MeshRenderer Box(string name, Vector3 centre, float size)
+    {
+        var renderer = new Node(name) { LocalPosition = centre }.AddComponent<MeshRenderer>();
+        renderer.Mesh = new MeshBuilder().AddBox(new Vector3(size), Color.White).Build(name);
+        return renderer;
+    }
 }
