@@ -193,7 +193,7 @@ public sealed class LocalServices : IDisposable
     private AnalyticsLog Log(string service, string fileName)
     {
         string? path = Options.DataFolder is { } folder ? Path.Combine(folder, fileName) : null;
-        var log = new AnalyticsLog(service, path, () => world.Clock.RealTimeDouble, TraceAnalytics);
+        var log = new AnalyticsLog(service, path, () => world.Clock.RealTimeDouble, TraceAnalytics, message => world.Log.Write(Engine.Logging.LogLevel.Error, message));
         logs.Add(log);
         return log;
     }

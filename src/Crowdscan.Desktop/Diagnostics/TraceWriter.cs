@@ -1,40 +1,45 @@
 using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Diagnostics;
 
-/// <summary>Writes every event of a world's trace channel to a file, one JSON line each.</summary>
+/// <summary>
+/// Writes every event of a world's trace channel to a file, one JSON line each. A file that cannot
+/// be written (a full disk, <c>/dev/full</c>) is reported once through <c>report</c> and play goes on.
+/// </summary>
 public sealed class TraceWriter : IDisposable
 {
-    private static readonly byte[] NewLine = [(byte)'\n'];
-
     private readonly World world;
-    private readonly FileStream file;
+    private readonly OutputFile file;
+    private readonly MemoryStream line = new();
     private readonly Action<TraceEvent> listener;
 
-    public TraceWriter(World world, string path)
+    public TraceWriter(World world, string path, Action<string> report)
     {
         this.world = world;
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 64 * 1024);
+        file = OutputFile.Overwrite(path, report, bufferSize: 64 * 1024);
         listener = Write;
         world.Trace.AddListener(listener);
     }
 
     private void Write(TraceEvent traced)
     {
-        TraceJson.Write(file, traced);
-        file.Write(NewLine);
+        if (!file.IsWritable)
+        {
+            return;
+        }
+
+        line.SetLength(0);
+        TraceJson.Write(line, traced);
+        line.WriteByte((byte)'\n');
+        file.Write(line.GetBuffer().AsSpan(0, (int)line.Length));
     }
 
     public void Dispose()
     {
         world.Trace.RemoveListener(listener);
         file.Dispose();
+        line.Dispose();
     }
 }

@@ -52,7 +52,9 @@ public sealed class RunSession : IDisposable
         InputScript? inputScript = options.ScriptFile is { } path ? ScriptParser.ParseFile(path) : null;
 
         string dataFolder = DataFolder.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataFolder);
+        DataFolder.Create(dataFolder);
+        // Held until the session is disposed, after the last flush; a second game stops here.
+        var folderLock = DataFolderLock.Acquire(dataFolder);
 
         // The store reports what it found on opening before the world (and its log) exists; those lines are replayed below.
         var storeLog = new LogSink();
@@ -61,6 +63,7 @@ public sealed class RunSession : IDisposable
         var world = new World(store) { ContainsFaults = true };
         world.Install();
         var session = new RunSession(options, world, inputScript, dataFolder);
+        session.owned.Add(folderLock);
         try
         {
             session.AttachOutputs(output, error);
@@ -177,7 +180,9 @@ public sealed class RunSession : IDisposable
     {
         var console = new ConsoleLogWriter(output, error);
         World.Log.AddListener(console.Write);
-        var file = new LogFileWriter(DataFolderPath);
+        // A file that cannot be written says so once, on the console and in whatever log still works.
+        Action<string> report = message => World.Log.Write(LogLevel.Error, message);
+        var file = new LogFileWriter(DataFolderPath, report);
         logFile = file;
         owned.Add(file);
         World.Log.AddListener(file.Write);
@@ -187,7 +192,7 @@ public sealed class RunSession : IDisposable
             // The preference source listens before the writer, so a held-back write reaches the file
             // before the event that releases it; it is disposed before the writer, so none is lost.
             var preferences = new PreferenceTraceSource(World);
-            owned.Add(new TraceWriter(World, tracePath));
+            owned.Add(new TraceWriter(World, tracePath, report));
             owned.Add(preferences);
             owned.Add(new EngineTraceSources(World));
             owned.Add(new AudioTraceSource(World));

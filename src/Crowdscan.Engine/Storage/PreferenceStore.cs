@@ -54,8 +54,8 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Loads the store saved at <paramref name="path"/>. A missing file is an empty store. A damaged
-    /// file is renamed with a timestamp suffix, logged, and the backup is loaded if it is sound
+    /// Loads the store saved at <paramref name="path"/>. A missing file is an empty store, unless its
+    /// backup is there: that is loaded, logged and kept. A damaged file is renamed with a timestamp suffix, logged, and the backup is loaded if it is sound
     /// (else the store starts empty). A path that cannot be read at all leaves the store in memory
     /// only for this run, so the unreadable file is not overwritten. Messages go to <paramref name="log"/>;
     /// a host that makes its world later can forward them with <see cref="LogSink.AddListener"/>.
@@ -147,6 +147,7 @@ public sealed class PreferenceStore
         switch (PreferenceFileReader.Read(path, MaxFileBytes, out var loaded, out string problem))
         {
             case PreferenceFileState.Missing:
+                RecoverFromMissing(path);
                 return;
             case PreferenceFileState.Sound:
                 Adopt(loaded);
@@ -161,9 +162,22 @@ public sealed class PreferenceStore
         }
     }
 
-    private void RecoverFromDamage(string path, string problem)
+    /// <summary>
+    /// A game killed while recovering from a damaged file has moved it aside but not yet written
+    /// the backup back, so a missing file beside a backup is the same case, not a fresh install.
+    /// </summary>
+    private void RecoverFromMissing(string path)
     {
         string backup = path + ".bak";
+        if (File.Exists(backup))
+        {
+            log.Write(LogLevel.Warning, $"The preferences file '{path}' is missing but its backup is there.");
+            LoadBackup(backup);
+        }
+    }
+
+    private void RecoverFromDamage(string path, string problem)
+    {
         string? movedTo = PreferenceFileReader.MoveAside(path);
         if (movedTo is null)
         {
@@ -175,12 +189,18 @@ public sealed class PreferenceStore
             log.Write(LogLevel.Warning, $"The preferences file '{path}' is damaged ({problem}); moved it to '{movedTo}'.");
         }
 
+        LoadBackup(path + ".bak");
+    }
+
+    private void LoadBackup(string backup)
+    {
         switch (PreferenceFileReader.Read(backup, MaxFileBytes, out var loaded, out string backupProblem))
         {
             case PreferenceFileState.Sound:
                 Adopt(loaded);
                 log.Write(LogLevel.Warning, $"Loaded the preferences from the backup '{backup}'.");
-                // Rewrite the file now: otherwise the next start would find no file and begin empty.
+                // Rewrite the file now (the backup stays as it is): otherwise the next flush would
+                // make an empty store the backup.
                 IsDirty = true;
                 Flush();
                 return;

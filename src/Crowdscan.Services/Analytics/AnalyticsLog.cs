@@ -1,12 +1,14 @@
 using System.Text;
 using System.Text.Json;
+using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Services.Analytics;
 
 /// <summary>
 /// Where one analytics service "sends" its events: one JSON line per event appended to its own file
 /// in the data folder (name, parameters or payload, time), so anyone can see exactly what would have
-/// left the device; each line is also handed to the trace.
+/// left the device; each line is also handed to the trace. A file that cannot be written (a full
+/// disk, a link in its place) is reported once and the events go on, in memory and in the trace.
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
@@ -15,14 +17,15 @@ public sealed class AnalyticsLog : IDisposable
 
     private readonly Func<double> time;
     private readonly Action<string, string, string>? traced;
-    private readonly StreamWriter? writer;
+    private readonly OutputFile? file;
     private readonly List<string> lines = [];
 
     /// <param name="service">The service's kind: "event", "progression", "metrics" or "attribution".</param>
     /// <param name="filePath">The file to append to; none keeps the lines in memory only.</param>
     /// <param name="time">Seconds since the run started.</param>
     /// <param name="traced">Receives the service, the event name and its parameters as JSON.</param>
-    public AnalyticsLog(string service, string? filePath, Func<double> time, Action<string, string, string>? traced = null)
+    /// <param name="reportFailure">Told, once, why the file could not be written.</param>
+    public AnalyticsLog(string service, string? filePath, Func<double> time, Action<string, string, string>? traced = null, Action<string>? reportFailure = null)
     {
         ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(time);
@@ -32,9 +35,7 @@ public sealed class AnalyticsLog : IDisposable
         this.traced = traced;
         if (filePath is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            file = OutputFile.Append(filePath, reportFailure ?? (_ => { }));
         }
     }
 
@@ -68,11 +69,11 @@ public sealed class AnalyticsLog : IDisposable
         }
 
         lines.Add(line);
-        writer?.WriteLine(line);
+        file?.WriteLine(line);
         traced?.Invoke(Service, name, bodyJson);
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose() => file?.Dispose();
 
     private static string Json(Action<Utf8JsonWriter> write)
     {

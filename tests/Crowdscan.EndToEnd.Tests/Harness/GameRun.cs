@@ -44,8 +44,11 @@ public sealed class GameRun
     public static string TracePathIn(string dataFolder) => Path.Combine(dataFolder, "trace.jsonl");
 
     /// <summary>Runs the game headless in <paramref name="dataFolder"/> with a trace there; <paramref name="args"/> adds the rest.</summary>
-    public static GameRun Headless(string dataFolder, params string[] args) =>
-        Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+    public static GameRun Headless(string dataFolder, params string[] args) => HeadlessTracedTo(dataFolder, TracePathIn(dataFolder), args);
+
+    /// <summary>Runs the game headless in <paramref name="dataFolder"/> with its trace in <paramref name="tracePath"/> (not read by <see cref="Trace"/>).</summary>
+    public static GameRun HeadlessTracedTo(string dataFolder, string tracePath, params string[] args) =>
+        Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", tracePath, .. args]);
 
     /// <summary>Runs the game in a window on a virtual display.</summary>
     public static GameRun InWindow(string dataFolder, params string[] args) =>

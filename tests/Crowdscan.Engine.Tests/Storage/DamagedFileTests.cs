@@ -81,6 +81,43 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    /// <summary>A game killed while recovering has already moved the damaged file aside.</summary>
+    [Fact]
+    public void A_missing_file_beside_a_sound_backup_loads_the_backup_reports_it_and_keeps_it()
+    {
+        SaveTwoStates();
+        File.Delete(FilePath);
+        byte[] backup = File.ReadAllBytes(BackupPath);
+
+        var store = PreferenceStore.Open(FilePath, log);
+
+        Assert.Equal(100, store.GetInt("PlayerCoins"));
+        Assert.Equal(1.5f, store.GetFloat("ZoneProgress_城市 广场"));
+        AssertWarned(FilePath, BackupPath);
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+
+        // Later flushes keep the restored progress as the backup, never an empty store.
+        store.SetInt("CurrentLevel", 2);
+        store.Flush();
+        store.SetInt("CurrentLevel", 3);
+        store.Flush();
+        log.Clear();
+        Assert.Equal(100, PreferenceStore.Open(BackupPath, log).GetInt("PlayerCoins"));
+        Assert.Equal(3, PreferenceStore.Open(FilePath, log).GetInt("CurrentLevel"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_missing_file_beside_a_damaged_backup_moves_the_backup_aside_and_starts_empty()
+    {
+        File.WriteAllBytes(BackupPath, RandomBytes(64));
+
+        var store = PreferenceStore.Open(FilePath, log);
+
+        Assert.Empty(store.Keys);
+        AssertWarned(BackupPath, SingleMovedAside(BackupPath));
+    }
+
     [Fact]
     public void A_damaged_file_without_a_backup_gives_an_empty_store_that_saves_normally()
     {

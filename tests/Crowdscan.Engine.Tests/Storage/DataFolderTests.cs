@@ -2,6 +2,8 @@ using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Engine.Tests.Storage;
 
+// The folder's owner and mode are the point of these tests.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DataFolderTests
 {
     [Theory]
@@ -23,5 +25,72 @@ public sealed class DataFolderTests
     public void A_relative_override_is_made_absolute()
     {
         Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", _ => null));
+    }
+
+    public static TheoryData<string, string> RefusedFolders() => new()
+    {
+        { "open to all", "others can write to it" },
+        { "a link", "is a symbolic link" },
+        { "a file", "is not a folder" },
+    };
+
+    /// <summary>The shared temporary folder is the last resort: another user may have made it first.</summary>
+    [Theory]
+    [MemberData(nameof(RefusedFolders))]
+    public void A_private_folder_that_others_could_have_planted_files_in_is_refused(string kind, string reason)
+    {
+        using var temp = new TempFolder();
+        string path = temp.File(DataFolder.AppFolderName);
+        switch (kind)
+        {
+            case "open to all":
+                Directory.CreateDirectory(path);
+                File.SetUnixFileMode(path, (UnixFileMode)0x1ff);
+                break;
+            case "a link":
+                Directory.CreateDirectory(temp.File("elsewhere"));
+                File.CreateSymbolicLink(path, temp.File("elsewhere"));
+                break;
+            default:
+                File.WriteAllText(path, "");
+                break;
+        }
+
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.CreatePrivate(path));
+
+        Assert.Contains(path, refused.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
+    }
+
+    [RootFact]
+    public void A_private_folder_that_belongs_to_another_user_is_refused()
+    {
+        using var temp = new TempFolder();
+        string path = temp.File(DataFolder.AppFolderName);
+        Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Chown(path, "65534:65534");
+
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.CreatePrivate(path));
+
+        Assert.Contains("belongs to another user", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_private_folder_is_made_for_its_user_alone_and_then_accepted()
+    {
+        using var temp = new TempFolder();
+        string path = temp.File(DataFolder.AppFolderName);
+
+        DataFolder.CreatePrivate(path);
+        DataFolder.CreatePrivate(path);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(path));
+    }
+
+    private static void Chown(string path, string owner)
+    {
+        using var chown = System.Diagnostics.Process.Start("chown", [owner, path]);
+        chown.WaitForExit();
+        Assert.Equal(0, chown.ExitCode);
     }
 }

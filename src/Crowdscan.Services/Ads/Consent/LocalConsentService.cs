@@ -1,3 +1,5 @@
+using System.Text;
+using Crowdscan.Engine.Storage;
 using Crowdscan.Services.Scheduling;
 
 namespace Crowdscan.Services.Ads.Consent;
@@ -129,7 +131,8 @@ public sealed class LocalConsentService : IConsentService
 
         try
         {
-            File.WriteAllText(filePath, consent ? "consent" : "refuse");
+            // Made new and renamed into place: a link planted at the path is replaced, not written through.
+            DurableFile.Replace(filePath, Encoding.ASCII.GetBytes(consent ? "consent" : "refuse"), backupPath: null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
