@@ -2,22 +2,46 @@ using Crowdscan.Engine.Logging;
 
 namespace Crowdscan.Desktop.Diagnostics;
 
-/// <summary>Prints log lines: information to the output stream, warnings and errors to the error stream.</summary>
+/// <summary>
+/// Prints log lines: information to the output stream, warnings and errors to the error stream.
+/// A stream that cannot be written (redirected to a full disk) is left alone for the rest of the
+/// run: the log file and the trace still get every line, and play goes on.
+/// </summary>
 public sealed class ConsoleLogWriter(TextWriter output, TextWriter error)
 {
+    private bool outputBroken;
+    private bool errorBroken;
+
     public void Write(LogLine line)
     {
         switch (line.Level)
         {
             case LogLevel.Warning:
-                error.WriteLine($"warning: {line.Message}");
+                Print(error, ref errorBroken, $"warning: {line.Message}");
                 break;
             case LogLevel.Error:
-                error.WriteLine($"error: {line.Message}");
+                Print(error, ref errorBroken, $"error: {line.Message}");
                 break;
             default:
-                output.WriteLine(line.Message);
+                Print(output, ref outputBroken, line.Message);
                 break;
+        }
+    }
+
+    private static void Print(TextWriter stream, ref bool broken, string text)
+    {
+        if (broken)
+        {
+            return;
+        }
+
+        try
+        {
+            stream.WriteLine(text);
+        }
+        catch (IOException)
+        {
+            broken = true;
         }
     }
 }

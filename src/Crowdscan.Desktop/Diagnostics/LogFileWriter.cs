@@ -34,6 +34,9 @@ public sealed class LogFileWriter : IDisposable
 
     public string FilePath => file.Path;
 
+    /// <summary>False once the file could not be written; its lines are then only on the console and in the trace.</summary>
+    public bool IsWritable => file.IsWritable;
+
     public void Write(LogLine line)
     {
         string level = line.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };

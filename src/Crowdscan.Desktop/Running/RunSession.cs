@@ -172,7 +172,8 @@ public sealed class RunSession : IDisposable
     /// <summary>Reports what stopped the game: one error line everywhere, the full details in the log file.</summary>
     public void LogCrash(Exception e)
     {
-        World.Log.Write(LogLevel.Error, $"The game stopped: {e.Message} (details in {logFile?.FilePath})");
+        string details = logFile is { IsWritable: true } file ? $" (details in {file.FilePath})" : "";
+        World.Log.Write(LogLevel.Error, $"The game stopped: {e.Message}{details}");
         logFile?.WriteDetail(e.ToString());
     }
 
