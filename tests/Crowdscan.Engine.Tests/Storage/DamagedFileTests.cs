@@ -93,7 +93,8 @@ public sealed class DamagedFileTests : IDisposable
 
         Assert.Equal(100, store.GetInt("PlayerCoins"));
         Assert.Equal(1.5f, store.GetFloat("ZoneProgress_城市 广场"));
-        AssertWarned(FilePath, BackupPath);
+        AssertWarned($"'{FilePath}'", "missing");
+        AssertWarned($"'{BackupPath}'");
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
 
         // Later flushes keep the restored progress as the backup, never an empty store.

@@ -37,7 +37,10 @@ public sealed class DataFolderLockTests : IDisposable
         File.WriteAllText(victim, "keep");
         File.CreateSymbolicLink(folder.File(DataFolderLock.FileName), victim);
 
-        Assert.ThrowsAny<IOException>(() => DataFolderLock.Acquire(folder.Path));
+        var refused = Assert.ThrowsAny<IOException>(() => DataFolderLock.Acquire(folder.Path));
+
+        Assert.IsNotType<DataFolderInUseException>(refused);
+        Assert.Contains("symbolic link", refused.Message, StringComparison.Ordinal);
         Assert.Equal("keep", File.ReadAllText(victim));
     }
 }

@@ -62,6 +62,34 @@ public sealed class DataFolderTests
         Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>Only the shared temporary folder is held to that; the user's own folders are simply made.</summary>
+    [Fact]
+    public void Making_the_data_folder_checks_the_shared_temporary_fallback_only()
+    {
+        using var temp = new TempFolder();
+        string? saved = Environment.GetEnvironmentVariable("TMPDIR");
+        Environment.SetEnvironmentVariable("TMPDIR", temp.Path);
+        try
+        {
+            string shared = Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
+            string own = temp.File("own");
+            Directory.CreateDirectory(shared);
+            Directory.CreateDirectory(own);
+            File.SetUnixFileMode(shared, (UnixFileMode)0x1ff);
+            File.SetUnixFileMode(own, (UnixFileMode)0x1ff);
+
+            Assert.Throws<DataFolderException>(() => DataFolder.Create(shared));
+            DataFolder.Create(own);
+            DataFolder.Create(Path.Combine(own, "deeper", DataFolder.AppFolderName));
+
+            Assert.True(Directory.Exists(Path.Combine(own, "deeper", DataFolder.AppFolderName)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TMPDIR", saved);
+        }
+    }
+
     [RootFact]
     public void A_private_folder_that_belongs_to_another_user_is_refused()
     {

@@ -60,23 +60,51 @@ public sealed class SymlinkTests : IDisposable
         Assert.Equal(4, PreferenceStore.Open(FilePath, log).GetInt("CurrentLevel"));
     }
 
-    [Fact]
-    public void A_file_opened_for_appending_refuses_a_link_and_leaves_its_target_alone()
+    public static TheoryData<string, string> UnopenableAppends() => new()
     {
-        string link = folder.File("analytics-event.jsonl");
-        File.CreateSymbolicLink(link, Victim);
-        var reports = new List<string>();
+        { "a link", "symbolic link" },
+        { "a folder", "directory" },
+    };
 
-        using (var file = OutputFile.Append(link, reports.Add))
+    [Theory]
+    [MemberData(nameof(UnopenableAppends))]
+    public void A_file_to_append_to_that_cannot_be_opened_is_reported_once_saying_why(string inItsPlace, string reason)
+    {
+        string path = folder.File("analytics-event.jsonl");
+        if (inItsPlace == "a link")
+        {
+            File.CreateSymbolicLink(path, Victim);
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        var reports = new List<string>();
+        using (var file = OutputFile.Append(path, reports.Add))
         {
             file.WriteLine("{\"name\":\"x\"}");
             file.WriteLine("{\"name\":\"y\"}");
+            Assert.False(file.IsWritable);
         }
 
         Assert.Equal(VictimText, File.ReadAllText(Victim));
         string report = Assert.Single(reports);
-        Assert.Contains(link, report, StringComparison.Ordinal);
-        Assert.Contains("symbolic link", report, StringComparison.Ordinal);
+        Assert.Contains(path, report, StringComparison.Ordinal);
+        Assert.Contains(reason, report, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_file_to_append_to_is_made_with_its_folder_and_keeps_what_earlier_runs_wrote()
+    {
+        string path = Path.Combine(folder.File("new folder"), "analytics-event.jsonl");
+        for (int run = 0; run < 2; run++)
+        {
+            using var file = OutputFile.Append(path, _ => Assert.Fail("nothing fails here"));
+            file.WriteLine("run " + run);
+        }
+
+        Assert.Equal("run 0\nrun 1\n", File.ReadAllText(path));
     }
 
     [Fact]
