@@ -138,6 +138,39 @@ public class MetaManagerTests
         Assert.Equal(0, scene.CoinSoundsPlayed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_still_flying_when_the_balance_reaches_zero_were_paid_for_and_count_as_they_land(bool closeAtOnce)
+    {
+        using var scene = new MetaScene();
+        scene.Coins = 20;
+        scene.Meta.BuildMeta();
+        scene.RunFor(1f);
+
+        // Twenty coins in 1.9 s of holding; about ten are still in the air when the last is spent.
+        scene.Press();
+        scene.RunFor(2f);
+        scene.Release();
+        scene.Step();
+        Assert.Equal(0, scene.Coins);
+        Assert.InRange(MetaScene.Structure(scene.Zones[0], 0).GetProgress(), 0.05f, 0.15f);
+
+        if (closeAtOnce)
+        {
+            scene.Meta.HideMeta();
+        }
+        else
+        {
+            scene.RunFor(1.5f);
+            Assert.Equal(5, scene.CoinSoundsPlayed);
+        }
+
+        Assert.Equal(0.2f, MetaScene.Structure(scene.Zones[0], 0).GetProgress(), 5);
+        Assert.Equal(0.2f, PlayerPrefHandler.GetZoneProgress("Zone0"), 5);
+        Assert.Equal(0, scene.Meta.isEven);
+    }
+
     [Fact]
     public void Coins_still_flying_when_the_meta_world_closes_land_at_once_and_count()
     {

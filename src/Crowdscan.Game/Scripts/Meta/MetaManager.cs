@@ -266,9 +266,10 @@ public class MetaManager : Component
         }
     }
 
+    /// <summary>A landed coin was paid for at launch, so it counts even when it was the last of the balance.</summary>
     private void CoinReached()
     {
-        if (currentZone is null || !currentZone.CanBuild())
+        if (currentZone is null || !currentZone.TakesCoins())
         {
             MetaTrace.CoinLanded(false, currentZone?.GetZoneName() ?? "", currentZone?.GetCurrnetBuilding()?.GetProgress() ?? 0f);
             return;

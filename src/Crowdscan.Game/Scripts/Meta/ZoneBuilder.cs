@@ -63,8 +63,11 @@ public class ZoneBuilder : Component, IZoneBuilder
 
     public IBuildable? GetCurrnetBuilding() => currentBuildable;
 
-    /// <summary>Coins count while the zone is unfinished, the player has coins and no structure is between finish and next.</summary>
-    public bool CanBuild() => !isZoneComplete && PlayerPrefHandler.Coins > 0 && !isStructureTransition && currentBuildable is not null;
+    /// <summary>A coin may be spent while the zone takes coins and the player has one.</summary>
+    public bool CanBuild() => TakesCoins() && PlayerPrefHandler.Coins > 0;
+
+    /// <summary>Coins count while the zone is unfinished and no structure is between finish and next.</summary>
+    public bool TakesCoins() => !isZoneComplete && !isStructureTransition && currentBuildable is not null;
 
     public int GetBuildCost() => currentBuildable?.GetCost() ?? 0;
 
