@@ -408,6 +408,37 @@ public class MetaManagerTests
         Assert.Equal(1, scene.Meta.currentZoneIndex);
     }
 
+    [Theory]
+    [InlineData(3f, 5f)] // left during the spin: the zone's node goes with the meta world
+    [InlineData(1.5f, 1.5f)] // left in the pause after the last structure; back while the finish runs unseen
+    public void A_zone_left_during_its_finish_is_found_in_its_finished_pose(float leaveAfter, float backAfter)
+    {
+        using var scene = new MetaScene(zones: 2, ratio: 0.5f);
+        scene.Coins = 100;
+        PlayerPrefHandler.SetZoneProgress("Zone0", 2.5f);
+        PlayerPrefHandler.SetCurrentStructureIndex("Zone0", 2);
+        var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f);
+        var zone = scene.Zones[0].Node;
+        zone.LocalRotation = pose;
+        scene.Meta.BuildMeta();
+        scene.RunFor(1f);
+
+        // The coin lands after 1 s and finishes the zone; 1 s later it starts two turns in 2.5 s.
+        scene.Meta.TryBuild();
+        scene.RunFor(leaveAfter);
+        scene.Meta.HideMeta();
+        scene.RunFor(backAfter);
+
+        scene.Meta.ShowMeta();
+        scene.RunFor(1f);
+        scene.Meta.ShowPreviousZone();
+        scene.RunFor(0.5f);
+
+        Assert.True(zone.ActiveSelf);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(pose, zone.LocalRotation)), 5);
+        Assert.Equal(Vector3.One, zone.LocalScale);
+    }
+
     [Fact]
     public void A_saved_zone_beyond_the_list_opens_the_last_zone_with_a_warning()
     {

@@ -49,15 +49,20 @@ public class ZoneBuilder : Component, IZoneBuilder
     /// <summary>Raised once the zone has been finished and has disappeared.</summary>
     public event Action<ZoneBuilder>? OnZoneCompleted;
 
+    // The pose the finishing spin ends in (it turns whole turns), while that spin may still be running.
+    private Quaternion? finishedPose;
+
     private int Count => buildableStructures.Count;
 
     protected override void OnEnabled()
     {
+        // A finish that went on while the zone was hidden ends here: the zone is shown as rebuilt from the store.
+        StopTweens();
         Load();
         SetUpStructures();
     }
 
-    protected override void OnDisabled() => Tweens.Kill(Node);
+    protected override void OnDisabled() => StopTweens();
 
     public bool IsComplete() => isZoneComplete;
 
@@ -248,6 +253,17 @@ public class ZoneBuilder : Component, IZoneBuilder
         });
     }
 
+    /// <summary>Stops every tween on the zone's node; a finishing spin cut short lands in the pose it would have ended in.</summary>
+    private void StopTweens()
+    {
+        Tweens.Kill(Node);
+        if (finishedPose is { } pose)
+        {
+            Node.LocalRotation = pose;
+            finishedPose = null;
+        }
+    }
+
     /// <summary>Two turns in 2.5 s, then from 3 s a shrink to nothing; only then is the zone reported done.</summary>
     private void FinishZone()
     {
@@ -258,6 +274,7 @@ public class ZoneBuilder : Component, IZoneBuilder
         }
 
         var startRotation = Node.LocalRotation;
+        finishedPose = startRotation;
         float turned = 0f;
         Tweens.To(() => turned, angle =>
             {
@@ -265,7 +282,8 @@ public class ZoneBuilder : Component, IZoneBuilder
                 Node.LocalRotation = startRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
             }, 720f, 2.5f)
             .SetEase(Ease.OutQuad)
-            .SetTarget(Node);
+            .SetTarget(Node)
+            .OnComplete(() => finishedPose = null);
 
         Tweens.Sequence()
             .Insert(3f, Node.TweenScale(Vector3.Zero, zoneDisappearDuration).SetEase(disappearEase))
