@@ -76,6 +76,13 @@ public class ZoneBuilder : Component, IZoneBuilder
 
     public int GetBuildCost() => currentBuildable?.GetCost() ?? 0;
 
+    /// <summary>Whether the store holds this zone as finished, asked before the zone is shown.</summary>
+    public bool IsSavedComplete()
+    {
+        var (progress, index) = Stored();
+        return Completes(progress, index);
+    }
+
     public string GetZoneName() => zoneName;
 
     public void ContinueBuilding(int coinsSpent)
@@ -103,15 +110,23 @@ public class ZoneBuilder : Component, IZoneBuilder
 
     private void Load()
     {
-        int n = Count;
-        zoneProgress = Math.Clamp(PlayerPrefHandler.GetZoneProgress(zoneName), 0f, n);
-        currentStructureIndex = Math.Max(0, Math.Min(PlayerPrefHandler.GetCurrentStructureIndex(zoneName), n - 1));
-        isZoneComplete = currentStructureIndex >= n - 1 && zoneProgress - currentStructureIndex >= 1f;
+        (zoneProgress, currentStructureIndex) = Stored();
+        isZoneComplete = Completes(zoneProgress, currentStructureIndex);
         if (GameManager.instance?.uiManager?.ZoneNameText is { } label)
         {
             label.Content = zoneName;
         }
     }
+
+    /// <summary>The stored progress and structure index, clamped to the zone's structures.</summary>
+    private (float Progress, int Index) Stored()
+    {
+        int n = Count;
+        return (Math.Clamp(PlayerPrefHandler.GetZoneProgress(zoneName), 0f, n),
+            Math.Max(0, Math.Min(PlayerPrefHandler.GetCurrentStructureIndex(zoneName), n - 1)));
+    }
+
+    private bool Completes(float progress, int index) => index >= Count - 1 && progress - index >= 1f;
 
     private void SetUpStructures()
     {
@@ -222,6 +237,9 @@ public class ZoneBuilder : Component, IZoneBuilder
         }
 
         isZoneComplete = true;
+
+        // Kept until the meta controller announces the completion, which a cut-short finish leaves to a later entry or run.
+        PlayerPrefHandler.SetUnannouncedZoneCompletion(zoneName, PlayerPrefHandler.CurrentLevel);
         SaveProgress(Count);
         FinishZone();
     }
