@@ -409,16 +409,18 @@ public class MetaManagerTests
     }
 
     [Theory]
-    [InlineData(3f, 5f)] // left during the spin: the zone's node goes with the meta world
-    [InlineData(1.5f, 1.5f)] // left in the pause after the last structure; back while the finish runs unseen
-    public void A_zone_left_during_its_finish_is_found_in_its_finished_pose(float leaveAfter, float backAfter)
+    [InlineData(0, 3f, 5f)] // left during the spin: the zone's node goes with the meta world
+    [InlineData(0, 1.5f, 1.5f)] // left in the pause after the last structure; back while the finish runs unseen
+    [InlineData(1, 1.5f, 1.5f)] // the same with the last zone, which is shown again on entry
+    public void A_zone_left_during_its_finish_is_found_in_its_finished_pose(int finished, float leaveAfter, float backAfter)
     {
         using var scene = new MetaScene(zones: 2, ratio: 0.5f);
         scene.Coins = 100;
-        PlayerPrefHandler.SetZoneProgress("Zone0", 2.5f);
-        PlayerPrefHandler.SetCurrentStructureIndex("Zone0", 2);
+        PlayerPrefHandler.currentZoneNum = finished;
+        PlayerPrefHandler.SetZoneProgress("Zone" + finished, 2.5f);
+        PlayerPrefHandler.SetCurrentStructureIndex("Zone" + finished, 2);
         var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f);
-        var zone = scene.Zones[0].Node;
+        var zone = scene.Zones[finished].Node;
         zone.LocalRotation = pose;
         scene.Meta.BuildMeta();
         scene.RunFor(1f);
@@ -431,8 +433,13 @@ public class MetaManagerTests
 
         scene.Meta.ShowMeta();
         scene.RunFor(1f);
-        scene.Meta.ShowPreviousZone();
-        scene.RunFor(0.5f);
+        if (scene.Meta.currentZoneIndex != finished)
+        {
+            scene.Meta.ShowPreviousZone();
+        }
+
+        // Long enough for any finish still running to have ended.
+        scene.RunFor(5f);
 
         Assert.True(zone.ActiveSelf);
         Assert.Equal(1f, MathF.Abs(Quaternion.Dot(pose, zone.LocalRotation)), 5);

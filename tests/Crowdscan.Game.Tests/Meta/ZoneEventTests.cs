@@ -82,7 +82,7 @@ public sealed class ZoneEventTests
         string saved = Path.Combine(folder, "after-the-kill.dat");
         try
         {
-            // The game is killed during the spin: what had been flushed by then is what the next run finds.
+            // The game is killed during the spin (closing the meta world writes nothing): what had been flushed by then is what the next run finds.
             using (var first = new MetaScene(zones: 2, ratio: 0.5f, prefs: PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink())))
             {
                 FinishZone(first, zone, level: 4, leaveAfter: 3f);
@@ -116,9 +116,9 @@ public sealed class ZoneEventTests
     }
 
     [Theory]
-    [InlineData(0, "Level_8_ZoneComplete_0", 1)]
-    [InlineData(1, null, 1)]
-    public void A_save_of_the_game_before_finished_zones_were_marked_hands_over_as_it_did(int zone, string? reported, int zoneAfter)
+    [InlineData(0, "Level_8_ZoneComplete_0")]
+    [InlineData(1, null)] // the last zone: such a save cannot tell whether it was reported, so it is not reported again
+    public void A_save_from_before_completion_levels_were_kept_hands_a_finished_zone_over_with_the_level_of_the_day(int zone, string? reported)
     {
         // Such a save holds the finished zone's progress and nothing of when it was finished.
         using var scene = new MetaScene(zones: 2, ratio: 0.5f);
@@ -132,8 +132,8 @@ public sealed class ZoneEventTests
         scene.RunFor(1f);
 
         List<string> expected = reported is null ? [] : Channels(reported);
-        Assert.Equal([.. expected, .. Channels("Level_8_CurrentZone_" + zoneAfter)], analytics.Events);
-        Assert.Equal(zoneAfter, PlayerPrefHandler.currentZoneNum);
+        Assert.Equal([.. expected, .. Channels("Level_8_CurrentZone_1")], analytics.Events);
+        Assert.Equal(1, PlayerPrefHandler.currentZoneNum);
     }
 
     /// <summary>At <paramref name="level"/>, flies the coin that finishes the last structure of <paramref name="zone"/>, and leaves the meta world <paramref name="leaveAfter"/> seconds after the launch.</summary>
