@@ -32,6 +32,7 @@ public static class MetaContentReader
         }
 
         var zones = zoneFiles.Select(path => Parse(path, ReadZone)).ToList();
+        RejectSharedNames(zones);
         var worlds = Parse(Path.Combine(contentDirectory, "miniworlds", WorldsFile), ReadWorlds);
         var chapters = Parse(Path.Combine(contentDirectory, "chapters", ChaptersFile), ReadChapters);
         return new MetaContent(zones, worlds, chapters);
@@ -124,6 +125,19 @@ public static class MetaContentReader
         return chapters;
     }
 
+    /// <summary>A zone keeps its progress under its name, so two zones of one name would build each other.</summary>
+    private static void RejectSharedNames(IReadOnlyList<ZoneDefinition> zones)
+    {
+        var seen = new Dictionary<string, ZoneDefinition>(StringComparer.Ordinal);
+        foreach (var zone in zones)
+        {
+            if (!seen.TryAdd(zone.Name, zone))
+            {
+                throw ContentException.At(zone.File, "name", $"the same name as {Path.GetFileName(seen[zone.Name].File)}; each zone keeps its progress under its own name");
+            }
+        }
+    }
+
     private static StructureDefinition ReadStructure(JsonField field)
     {
         var kind = field.Required("kind").Enum<StructureKind>();
@@ -139,6 +153,12 @@ public static class MetaContentReader
             // A milestone at 1 or above would never fire: the broken model is gone by then.
             var progressField = item.Required("progress");
             float progress = progressField.Float(0f, 0.99f);
+            if (progress <= 0f)
+            {
+                // The zone marks it reached as it loads, before any coin, so its jumper would never jump.
+                throw progressField.Error("must be above 0: a milestone at 0 counts as reached when the zone loads");
+            }
+
             if (milestones.Count > 0 && progress <= milestones[^1].Progress)
             {
                 throw progressField.Error($"{progress} is not above the milestone before it ({milestones[^1].Progress}); list milestones in rising order");

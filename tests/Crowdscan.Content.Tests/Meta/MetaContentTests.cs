@@ -34,6 +34,7 @@ public class MetaContentTests
         { GoodZone.Replace("#FFE2B8", "orange", StringComparison.Ordinal), "field 'color'", "is not a colour" },
         { GoodZone.Replace("\"House\"", "\"Castle\"", StringComparison.Ordinal), "field 'structures[0].kind'", "unknown value \"Castle\"" },
         { GoodZone.Replace("\"progress\": 0.3", "\"progress\": 1", StringComparison.Ordinal), "field 'structures[0].milestones[0].progress'", "out of range" },
+        { GoodZone.Replace("\"progress\": 0.3", "\"progress\": 0", StringComparison.Ordinal), "field 'structures[0].milestones[0].progress'", "must be above 0" },
         { GoodZone.Replace("[ { \"progress\": 0.3, \"landing\": [0, 0, -3] } ]", "[]", StringComparison.Ordinal), "field 'structures[0].milestones'", "at least one milestone" },
         { GoodZone.Replace("\"progress\": 0.3, \"landing\": [0, 0, -3] }", "\"progress\": 0.3, \"landing\": [0, 0, -3] }, { \"progress\": 0.2, \"landing\": [0, 0, -3] }", StringComparison.Ordinal), "field 'structures[0].milestones[1].progress'", "rising order" },
         { GoodZone.Replace("\"position\": [0, 0, 0]", "\"position\": [0, 0]", StringComparison.Ordinal), "field 'structures[0].position'", "expected [x, y, z]" },
@@ -84,6 +85,35 @@ public class MetaContentTests
         Assert.Equal("chapters/chapters.json: field 'chapters': 1 chapters; the chapter bar needs at least 4 pictures", error.Message);
     }
 
+    [Theory]
+    [InlineData("Old Town", "03-river-bridge.json: field 'name': the same name as 01-old-town.json")]
+    [InlineData("old town", null)]
+    public void Two_zone_files_with_one_name_are_refused_at_the_second(string name, string? message)
+    {
+        string folder = CopyOfShippedContent();
+        try
+        {
+            string river = Path.Combine(folder, "zones", "03-river-bridge.json");
+            File.WriteAllText(river, File.ReadAllText(river).Replace("\"River Bridge\"", "\"" + name + "\"", StringComparison.Ordinal));
+
+            var error = Record.Exception(() => MetaContentReader.Load(folder));
+
+            if (message is null)
+            {
+                Assert.Null(error);
+            }
+            else
+            {
+                Assert.IsType<ContentException>(error);
+                Assert.StartsWith(Path.Combine(folder, "zones", message), error.Message, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_content_folder_with_too_few_zones_is_refused_before_anything_runs()
     {
@@ -102,5 +132,22 @@ public class MetaContentTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The shipped zones, mini worlds and chapters in a folder of the test's own.</summary>
+    private static string CopyOfShippedContent()
+    {
+        string shipped = ContentLocator.Search(AppContext.BaseDirectory)!;
+        string folder = Path.Combine(Path.GetTempPath(), "crowdscan-meta-" + Guid.NewGuid().ToString("N"));
+        foreach (string sub in new[] { "zones", "miniworlds", "chapters" })
+        {
+            Directory.CreateDirectory(Path.Combine(folder, sub));
+            foreach (string file in Directory.GetFiles(Path.Combine(shipped, sub)))
+            {
+                File.Copy(file, Path.Combine(folder, sub, Path.GetFileName(file)));
+            }
+        }
+
+        return folder;
     }
 }

@@ -138,6 +138,39 @@ public class MetaManagerTests
         Assert.Equal(0, scene.CoinSoundsPlayed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_still_flying_when_the_balance_reaches_zero_were_paid_for_and_count_as_they_land(bool closeAtOnce)
+    {
+        using var scene = new MetaScene();
+        scene.Coins = 20;
+        scene.Meta.BuildMeta();
+        scene.RunFor(1f);
+
+        // Twenty coins in 1.9 s of holding; about ten are still in the air when the last is spent.
+        scene.Press();
+        scene.RunFor(2f);
+        scene.Release();
+        scene.Step();
+        Assert.Equal(0, scene.Coins);
+        Assert.InRange(MetaScene.Structure(scene.Zones[0], 0).GetProgress(), 0.05f, 0.15f);
+
+        if (closeAtOnce)
+        {
+            scene.Meta.HideMeta();
+        }
+        else
+        {
+            scene.RunFor(1.5f);
+            Assert.Equal(5, scene.CoinSoundsPlayed);
+        }
+
+        Assert.Equal(0.2f, MetaScene.Structure(scene.Zones[0], 0).GetProgress(), 5);
+        Assert.Equal(0.2f, PlayerPrefHandler.GetZoneProgress("Zone0"), 5);
+        Assert.Equal(0, scene.Meta.isEven);
+    }
+
     [Fact]
     public void Coins_still_flying_when_the_meta_world_closes_land_at_once_and_count()
     {
@@ -373,6 +406,44 @@ public class MetaManagerTests
         Assert.Same(scene.Zones[1], scene.Meta.currentZone);
         Assert.False(scene.Zones[0].Node.ActiveSelf);
         Assert.Equal(1, scene.Meta.currentZoneIndex);
+    }
+
+    [Theory]
+    [InlineData(0, 3f, 5f)] // left during the spin: the zone's node goes with the meta world
+    [InlineData(0, 1.5f, 1.5f)] // left in the pause after the last structure; back while the finish runs unseen
+    [InlineData(1, 1.5f, 1.5f)] // the same with the last zone, which is shown again on entry
+    public void A_zone_left_during_its_finish_is_found_in_its_finished_pose(int finished, float leaveAfter, float backAfter)
+    {
+        using var scene = new MetaScene(zones: 2, ratio: 0.5f);
+        scene.Coins = 100;
+        PlayerPrefHandler.currentZoneNum = finished;
+        PlayerPrefHandler.SetZoneProgress("Zone" + finished, 2.5f);
+        PlayerPrefHandler.SetCurrentStructureIndex("Zone" + finished, 2);
+        var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f);
+        var zone = scene.Zones[finished].Node;
+        zone.LocalRotation = pose;
+        scene.Meta.BuildMeta();
+        scene.RunFor(1f);
+
+        // The coin lands after 1 s and finishes the zone; 1 s later it starts two turns in 2.5 s.
+        scene.Meta.TryBuild();
+        scene.RunFor(leaveAfter);
+        scene.Meta.HideMeta();
+        scene.RunFor(backAfter);
+
+        scene.Meta.ShowMeta();
+        scene.RunFor(1f);
+        if (scene.Meta.currentZoneIndex != finished)
+        {
+            scene.Meta.ShowPreviousZone();
+        }
+
+        // Long enough for any finish still running to have ended.
+        scene.RunFor(5f);
+
+        Assert.True(zone.ActiveSelf);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(pose, zone.LocalRotation)), 5);
+        Assert.Equal(Vector3.One, zone.LocalScale);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.Rendering;
+using Crowdscan.Engine.Storage;
 using Crowdscan.Engine.UI;
 using Crowdscan.Game;
 
@@ -18,10 +19,10 @@ internal sealed class MetaScene : IDisposable
     public const int Fps = 60;
     public static readonly Vector2 ButtonCentre = new(0f, -700f);
 
-    public MetaScene(int zones = 1, int structures = 3, float ratio = 0.01f, string[]? names = null)
+    public MetaScene(int zones = 1, int structures = 3, float ratio = 0.01f, string[]? names = null, PreferenceStore? prefs = null)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(Fps);
+        Host = new HeadlessHost(Fps, prefs);
         World.Screen.Width = 540;
         World.Screen.Height = 960;
 

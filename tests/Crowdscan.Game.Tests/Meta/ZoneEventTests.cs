@@ -1,4 +1,6 @@
 using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Storage;
 using Crowdscan.Services.Ads.Mediation;
 using Crowdscan.Services.Analytics;
 using Crowdscan.Services.RemoteConfig;
@@ -37,27 +39,116 @@ public sealed class ZoneEventTests
         Assert.Equal(Math.Min(zone + 1, zones - 1), PlayerPrefHandler.currentZoneNum);
     }
 
-    [Fact]
-    public void A_zone_whose_finish_is_cut_short_reports_its_completion_once_on_the_next_entry()
+    public static TheoryData<int, float, float> CutShort => new()
+    {
+        // the zone finished (of two), seconds from the finishing coin's launch to leaving, seconds away
+        { 0, 3f, 5f }, // left during the spin
+        { 1, 3f, 5f }, // the last zone, left during the spin
+        { 0, 1.5f, 1.5f }, // left in the pause after the last structure; back while the finish runs unseen
+        { 1, 1.5f, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutShort))]
+    public void A_zone_whose_finish_is_cut_short_reports_its_completion_once_with_the_level_it_was_completed_at(int zone, float leaveAfter, float awayFor)
     {
         using var scene = new MetaScene(zones: 2, ratio: 0.5f);
         var analytics = Record(scene);
-        PlayerPrefHandler.CurrentLevel = 4;
-        PlayerPrefHandler.SetZoneProgress("Zone0", 2.5f);
-        PlayerPrefHandler.SetCurrentStructureIndex("Zone0", 2);
+        FinishZone(scene, zone, level: 4, leaveAfter);
+        scene.RunFor(awayFor);
+
+        // A level is won before the meta world is opened again, twice.
+        PlayerPrefHandler.CurrentLevel = 5;
+        analytics.Events.Clear();
+        scene.Meta.BuildMeta();
+        scene.RunFor(8f);
+        scene.Meta.HideMeta();
+        scene.Meta.BuildMeta();
+        scene.RunFor(8f);
+
+        Assert.Equal([.. Channels("Level_3_ZoneComplete_" + zone), .. Channels("Level_4_CurrentZone_1"), .. Channels("Level_4_CurrentZone_1")], analytics.Events);
+        Assert.Equal(zone == 1 ? 1 : 0, scene.Host.LogLines.Count(l => l.Message == "All zones completed!"));
+        Assert.Equal(1, PlayerPrefHandler.currentZoneNum);
+        Assert.Same(scene.Zones[1], scene.Meta.currentZone);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_completion_cut_short_by_closing_the_game_is_reported_once_over_the_next_runs(int zone)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "crowdscan-zones-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string saved = Path.Combine(folder, "after-the-kill.dat");
+        try
+        {
+            // The game is killed during the spin (closing the meta world writes nothing): what had been flushed by then is what the next run finds.
+            using (var first = new MetaScene(zones: 2, ratio: 0.5f, prefs: PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink())))
+            {
+                FinishZone(first, zone, level: 4, leaveAfter: 3f);
+                File.Copy(Path.Combine(folder, PreferenceStore.FileName), saved);
+            }
+
+            var reported = new List<string>();
+            int allDone = 0;
+            for (int run = 0; run < 2; run++)
+            {
+                using var scene = new MetaScene(zones: 2, ratio: 0.5f, prefs: PreferenceStore.Open(saved, new LogSink()));
+                var analytics = Record(scene);
+                PlayerPrefHandler.CurrentLevel = 6 + run;
+                scene.Meta.BuildMeta();
+                scene.RunFor(1f);
+                scene.Meta.HideMeta();
+                scene.Meta.ShowMeta();
+                scene.RunFor(1f);
+                reported.AddRange(analytics.Events.Where(e => e.Contains("ZoneComplete", StringComparison.Ordinal)));
+                allDone += scene.Host.LogLines.Count(l => l.Message == "All zones completed!");
+                Assert.Equal(1, PlayerPrefHandler.currentZoneNum);
+            }
+
+            Assert.Equal(Channels("Level_3_ZoneComplete_" + zone), reported);
+            Assert.Equal(zone == 1 ? 1 : 0, allDone);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "Level_8_ZoneComplete_0")]
+    [InlineData(1, null)] // the last zone: such a save cannot tell whether it was reported, so it is not reported again
+    public void A_save_from_before_completion_levels_were_kept_hands_a_finished_zone_over_with_the_level_of_the_day(int zone, string? reported)
+    {
+        // Such a save holds the finished zone's progress and nothing of when it was finished.
+        using var scene = new MetaScene(zones: 2, ratio: 0.5f);
+        var analytics = Record(scene);
+        PlayerPrefHandler.CurrentLevel = 9;
+        PlayerPrefHandler.currentZoneNum = zone;
+        PlayerPrefHandler.SetZoneProgress("Zone" + zone, 3f);
+        PlayerPrefHandler.SetCurrentStructureIndex("Zone" + zone, 2);
+
+        scene.Meta.BuildMeta();
+        scene.RunFor(1f);
+
+        List<string> expected = reported is null ? [] : Channels(reported);
+        Assert.Equal([.. expected, .. Channels("Level_8_CurrentZone_1")], analytics.Events);
+        Assert.Equal(1, PlayerPrefHandler.currentZoneNum);
+    }
+
+    /// <summary>At <paramref name="level"/>, flies the coin that finishes the last structure of <paramref name="zone"/>, and leaves the meta world <paramref name="leaveAfter"/> seconds after the launch.</summary>
+    private static void FinishZone(MetaScene scene, int zone, int level, float leaveAfter)
+    {
+        PlayerPrefHandler.CurrentLevel = level;
+        PlayerPrefHandler.currentZoneNum = zone;
+        PlayerPrefHandler.SetZoneProgress("Zone" + zone, 2.5f);
+        PlayerPrefHandler.SetCurrentStructureIndex("Zone" + zone, 2);
         scene.Coins = 100;
         scene.Meta.BuildMeta();
         scene.RunFor(1f);
         scene.Meta.TryBuild();
-        scene.RunFor(2.5f);
+        scene.RunFor(leaveAfter);
         scene.Meta.HideMeta();
-        scene.RunFor(5f);
-        analytics.Events.Clear();
-
-        scene.Meta.BuildMeta();
-        scene.RunFor(1f);
-
-        Assert.Equal([.. Channels("Level_3_CurrentZone_0"), .. Channels("Level_3_ZoneComplete_0")], analytics.Events);
     }
 
     /// <summary>The three lines one named event leaves: a progression start, a plain event and a game-data report holding only the name.</summary>

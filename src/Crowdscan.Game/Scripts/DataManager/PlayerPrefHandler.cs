@@ -16,6 +16,8 @@ public static class PlayerPrefHandler
     private const string ZoneKey = "CurrentZone";
     private const string ZoneProgressPrefix = "ZoneProgress_";
     private const string StructurePrefix = "CurrentStructure_";
+    private const string ZoneCompletedPrefix = "ZoneCompletedLevel_";
+    private const int Announced = -1;
     private const string WeaponKey = "Weapon";
     private const string ScannerKey = "Scanner";
 
@@ -76,6 +78,18 @@ public static class PlayerPrefHandler
     public static int GetCurrentStructureIndex(string zoneName) => Prefs.GetInt(StructurePrefix + zoneName, 0);
 
     public static void SetCurrentStructureIndex(string zoneName, int index) => SetIntFlushed(StructurePrefix + zoneName, index);
+
+    /// <summary>
+    /// The level number at which the zone was finished, while the meta world has yet to announce that;
+    /// null once announced, and in saves from before it was kept.
+    /// </summary>
+    public static int? GetUnannouncedZoneCompletion(string zoneName) =>
+        Prefs.GetInt(ZoneCompletedPrefix + zoneName, Announced) is int level and >= 0 ? level : null;
+
+    public static void SetUnannouncedZoneCompletion(string zoneName, int level) => SetIntFlushed(ZoneCompletedPrefix + zoneName, Math.Max(0, level));
+
+    // Written over rather than deleted: the trace of preference writes then shows the store as it stands.
+    public static void SetZoneCompletionAnnounced(string zoneName) => SetIntFlushed(ZoneCompletedPrefix + zoneName, Announced);
 
     public static int GetWeaponStatus(int index) => Prefs.GetInt(WeaponStatusKey(index), 0);
 

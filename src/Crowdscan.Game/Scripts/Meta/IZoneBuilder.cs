@@ -13,6 +13,9 @@ public interface IZoneBuilder
 
     bool CanBuild();
 
+    /// <summary>Whether a landing coin adds progress now; unlike <see cref="CanBuild"/> it does not ask for a balance, since a landing coin was paid for at launch.</summary>
+    bool TakesCoins();
+
     int GetBuildCost();
 
     string GetZoneName();

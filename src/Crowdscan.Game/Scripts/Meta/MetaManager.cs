@@ -49,6 +49,7 @@ public class MetaManager : Component
 
     public void BuildMeta()
     {
+        AnnounceCutShortCompletions();
         Ui?.SetUIForBuildMeta();
         Node.SetActive(true);
 
@@ -61,6 +62,7 @@ public class MetaManager : Component
 
     public void ShowMeta()
     {
+        AnnounceCutShortCompletions();
         Ui?.SetUIForCheckMeta();
         if (allZones.Count > 0)
         {
@@ -184,7 +186,6 @@ public class MetaManager : Component
         }
 
         OnCoinReached += CoinReached;
-        HandOverUnannouncedZone(shown);
     }
 
     protected override void OnDisabled()
@@ -266,9 +267,10 @@ public class MetaManager : Component
         }
     }
 
+    /// <summary>A landed coin was paid for at launch, so it counts even when it was the last of the balance.</summary>
     private void CoinReached()
     {
-        if (currentZone is null || !currentZone.CanBuild())
+        if (currentZone is null || !currentZone.TakesCoins())
         {
             MetaTrace.CoinLanded(false, currentZone?.GetZoneName() ?? "", currentZone?.GetCurrnetBuilding()?.GetProgress() ?? 0f);
             return;
@@ -288,6 +290,12 @@ public class MetaManager : Component
 
     private void HandleZoneCompleted(ZoneBuilder zone)
     {
+        // A finish that ran on unseen may end after an entry has already announced it.
+        if (PlayerPrefHandler.GetUnannouncedZoneCompletion(zone.zoneName) is null)
+        {
+            return;
+        }
+
         if (zoneCompleteParticles is not null)
         {
             zoneCompleteParticles.Node.Position = zone.Node.Position;
@@ -295,36 +303,59 @@ public class MetaManager : Component
         }
 
         zoneCompleteSound?.Play();
+        int next = Announce(zone);
+        if (next < allZones.Count)
+        {
+            currentZone = allZones[next];
+            ShowNewZone(allZones[next]);
+            ShowNumbering(next);
+        }
+    }
+
+    /// <summary>
+    /// A zone whose finish was cut short (the meta world or the game closed before it disappeared) is
+    /// finished in the store but still named as under construction; it is announced before the panel
+    /// reports the zone, so the next zone is the one built and reported.
+    /// </summary>
+    private void AnnounceCutShortCompletions()
+    {
+        int num = PlayerPrefHandler.currentZoneNum;
+        while (num >= 0 && num < allZones.Count && allZones[num].IsSavedComplete())
+        {
+            // Without a kept level, a finished last zone has been announced, or comes from a save older
+            // than the kept levels that cannot tell; a finished zone before it was never handed over.
+            if (num == allZones.Count - 1 && PlayerPrefHandler.GetUnannouncedZoneCompletion(allZones[num].zoneName) is null)
+            {
+                return;
+            }
+
+            num = Announce(allZones[num]);
+        }
+    }
+
+    /// <summary>
+    /// Hands the build over to the next zone in the store and reports the completion once, with the
+    /// level at which the zone was finished. Returns the next zone's position.
+    /// </summary>
+    private int Announce(ZoneBuilder zone)
+    {
         int position = allZones.IndexOf(zone);
-        MetaTrace.ZoneCompleted(zone.zoneName, position);
-        AnalyticsChannels.ReportStart(string.Create(CultureInfo.InvariantCulture, $"Level_{PlayerPrefHandler.CurrentLevel - 1}_ZoneComplete_{position}"));
+        int level = PlayerPrefHandler.GetUnannouncedZoneCompletion(zone.zoneName) ?? PlayerPrefHandler.CurrentLevel;
         int next = position + 1;
         if (next < allZones.Count)
         {
             PlayerPrefHandler.currentZoneNum = next;
-            currentZone = allZones[next];
-            ShowNewZone(allZones[next]);
-            ShowNumbering(next);
         }
         else
         {
             Log.Info("All zones completed!");
         }
-    }
 
-    /// <summary>
-    /// A zone finished while the meta world was closed never announced itself, so it would stay on
-    /// display, complete, with nothing to build. Its hand-over happens now instead.
-    /// </summary>
-    private void HandOverUnannouncedZone(ZoneBuilder shown)
-    {
-        if (shown.IsComplete() && allZones.IndexOf(shown) + 1 < allZones.Count)
-        {
-            shown.Node.SetActive(false);
-            HandleZoneCompleted(shown);
-            currentZoneIndex = PlayerPrefHandler.currentZoneNum;
-            TintSky(currentZoneIndex);
-        }
+        // The hand-over is stored before the report, so no restart can report it twice.
+        PlayerPrefHandler.SetZoneCompletionAnnounced(zone.zoneName);
+        MetaTrace.ZoneCompleted(zone.zoneName, position);
+        AnalyticsChannels.ReportStart(string.Create(CultureInfo.InvariantCulture, $"Level_{level - 1}_ZoneComplete_{position}"));
+        return next;
     }
 
     private void ShowNewZone(ZoneBuilder zone)

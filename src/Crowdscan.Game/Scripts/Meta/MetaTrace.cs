@@ -13,7 +13,7 @@ internal static class MetaTrace
         }
     }
 
-    /// <summary>A zone the controller has heard of as finished; <paramref name="index"/> is its place in the zone list.</summary>
+    /// <summary>A zone whose completion the controller announces; <paramref name="index"/> is its place in the zone list.</summary>
     public static void ZoneCompleted(string zone, int index)
     {
         if (Trace.Enabled)

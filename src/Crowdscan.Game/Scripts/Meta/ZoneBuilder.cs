@@ -49,24 +49,39 @@ public class ZoneBuilder : Component, IZoneBuilder
     /// <summary>Raised once the zone has been finished and has disappeared.</summary>
     public event Action<ZoneBuilder>? OnZoneCompleted;
 
+    // The pose the finishing spin ends in (it turns whole turns), while that spin may still be running.
+    private Quaternion? finishedPose;
+
     private int Count => buildableStructures.Count;
 
     protected override void OnEnabled()
     {
+        // A finish that went on while the zone was hidden ends here: the zone is shown as rebuilt from the store.
+        StopTweens();
         Load();
         SetUpStructures();
     }
 
-    protected override void OnDisabled() => Tweens.Kill(Node);
+    protected override void OnDisabled() => StopTweens();
 
     public bool IsComplete() => isZoneComplete;
 
     public IBuildable? GetCurrnetBuilding() => currentBuildable;
 
-    /// <summary>Coins count while the zone is unfinished, the player has coins and no structure is between finish and next.</summary>
-    public bool CanBuild() => !isZoneComplete && PlayerPrefHandler.Coins > 0 && !isStructureTransition && currentBuildable is not null;
+    /// <summary>A coin may be spent while the zone takes coins and the player has one.</summary>
+    public bool CanBuild() => TakesCoins() && PlayerPrefHandler.Coins > 0;
+
+    /// <summary>Coins count while the zone is unfinished and no structure is between finish and next.</summary>
+    public bool TakesCoins() => !isZoneComplete && !isStructureTransition && currentBuildable is not null;
 
     public int GetBuildCost() => currentBuildable?.GetCost() ?? 0;
+
+    /// <summary>Whether the store holds this zone as finished, asked before the zone is shown.</summary>
+    public bool IsSavedComplete()
+    {
+        var (progress, index) = Stored();
+        return Completes(progress, index);
+    }
 
     public string GetZoneName() => zoneName;
 
@@ -95,15 +110,23 @@ public class ZoneBuilder : Component, IZoneBuilder
 
     private void Load()
     {
-        int n = Count;
-        zoneProgress = Math.Clamp(PlayerPrefHandler.GetZoneProgress(zoneName), 0f, n);
-        currentStructureIndex = Math.Max(0, Math.Min(PlayerPrefHandler.GetCurrentStructureIndex(zoneName), n - 1));
-        isZoneComplete = currentStructureIndex >= n - 1 && zoneProgress - currentStructureIndex >= 1f;
+        (zoneProgress, currentStructureIndex) = Stored();
+        isZoneComplete = Completes(zoneProgress, currentStructureIndex);
         if (GameManager.instance?.uiManager?.ZoneNameText is { } label)
         {
             label.Content = zoneName;
         }
     }
+
+    /// <summary>The stored progress and structure index, clamped to the zone's structures.</summary>
+    private (float Progress, int Index) Stored()
+    {
+        int n = Count;
+        return (Math.Clamp(PlayerPrefHandler.GetZoneProgress(zoneName), 0f, n),
+            Math.Max(0, Math.Min(PlayerPrefHandler.GetCurrentStructureIndex(zoneName), n - 1)));
+    }
+
+    private bool Completes(float progress, int index) => index >= Count - 1 && progress - index >= 1f;
 
     private void SetUpStructures()
     {
@@ -214,6 +237,9 @@ public class ZoneBuilder : Component, IZoneBuilder
         }
 
         isZoneComplete = true;
+
+        // Kept until the meta controller announces the completion, which a cut-short finish leaves to a later entry or run.
+        PlayerPrefHandler.SetUnannouncedZoneCompletion(zoneName, PlayerPrefHandler.CurrentLevel);
         SaveProgress(Count);
         FinishZone();
     }
@@ -245,6 +271,17 @@ public class ZoneBuilder : Component, IZoneBuilder
         });
     }
 
+    /// <summary>Stops every tween on the zone's node; a finishing spin cut short lands in the pose it would have ended in.</summary>
+    private void StopTweens()
+    {
+        Tweens.Kill(Node);
+        if (finishedPose is { } pose)
+        {
+            Node.LocalRotation = pose;
+            finishedPose = null;
+        }
+    }
+
     /// <summary>Two turns in 2.5 s, then from 3 s a shrink to nothing; only then is the zone reported done.</summary>
     private void FinishZone()
     {
@@ -255,6 +292,7 @@ public class ZoneBuilder : Component, IZoneBuilder
         }
 
         var startRotation = Node.LocalRotation;
+        finishedPose = startRotation;
         float turned = 0f;
         Tweens.To(() => turned, angle =>
             {
@@ -262,7 +300,8 @@ public class ZoneBuilder : Component, IZoneBuilder
                 Node.LocalRotation = startRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
             }, 720f, 2.5f)
             .SetEase(Ease.OutQuad)
-            .SetTarget(Node);
+            .SetTarget(Node)
+            .OnComplete(() => finishedPose = null);
 
         Tweens.Sequence()
             .Insert(3f, Node.TweenScale(Vector3.Zero, zoneDisappearDuration).SetEase(disappearEase))
