@@ -189,11 +189,16 @@ public sealed class LevelOutcomeTests
         using var game = new GameFixture(level: (l, _) => l.AllPaths.Add(GameFixture.Path(l.Node, "Long Walk", 10f, 20f)));
         var hands = game.Player.Node.Children[0];
         game.Player.itemsContainer = hands;
+        game.Player.audioSource!.Clip = GameFixture.Clip("steps", 1f);
+        game.Player.audioSource.Loop = true;
         game.Game.StartGame();
         game.Host.RunFor(1f);
         Assert.True(game.Player.isMoving);
         game.Levels.Fail();
         game.Host.RunFor(4.1f);
+
+        // A turn too, as a level's trigger would start one, still running when the level loads again.
+        game.Player.Rotate(90f, 3f);
         game.Levels.LoadLevelAfterBeingFailed();
         game.Host.RunFor(0.7f);
 
@@ -202,6 +207,7 @@ public sealed class LevelOutcomeTests
         {
             game.Host.Step();
             Assert.Equal(Vector3.Zero, game.Player.Node.Position);
+            Assert.Equal(0f, game.Player.Node.EulerAngles.Y, 0.01f);
         }
 
         Assert.False(game.Player.isMoving);

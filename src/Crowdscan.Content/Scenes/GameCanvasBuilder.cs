@@ -119,9 +119,9 @@ public static class GameCanvasBuilder
         bubble.Node.SetActive(false);
         ui.TapToShootPanel = bubble.Node;
 
-        // Bonus levels show no kill icons, so the warning takes their place at the top.
-        var warning = Ui.Box(panel, "Bonus Hint", Ui.Top, new Vector2(860f, 150f), new Vector2(0f, -300f), Palette.Coral, 60f);
-        Ui.Label(warning.Node, "Text", PlayTexts.BonusHint, 56f, Color.White, Ui.Centre, new Vector2(820f, 140f), Vector2.Zero);
+        // Bonus levels show no kill icons, so the warning sits at the top, between the coin counter and the chapter bar.
+        var warning = Ui.Box(panel, "Bonus Hint", Ui.Top, new Vector2(860f, 130f), new Vector2(0f, -250f), Palette.Coral, 60f);
+        Ui.Label(warning.Node, "Text", PlayTexts.BonusHint, 56f, Color.White, Ui.Centre, new Vector2(820f, 120f), Vector2.Zero);
         warning.Node.SetActive(false);
         ui.bonusLevelHint = warning.Node;
     }

@@ -45,7 +45,6 @@ public sealed class TutorialManager : Component
     public void Restart()
     {
         buttonArrow?.SetActive(false);
-        tutorialPanel?.SetActive(false);
         zapPanel?.SetActive(false);
         if (activeTool?.currentScanner is { } scanner)
         {
