@@ -67,7 +67,7 @@ public class GameManager : Component
         SendStartEventOnce();
     }
 
-    /// <summary>After the n-th win, neither the meta world nor the mini worlds follow on the first two.</summary>
+    /// <summary>Whether the n-th win continues to the main menu: after the first two, which lead neither into the meta world nor to the mini worlds.</summary>
     public static bool WinLeadsToMainMenu(int n) => n % 6 != 0 && n < 3;
 
     /// <summary>After a win: back to the main menu on the first levels, nothing on mini-world levels, the meta world otherwise.</summary>
