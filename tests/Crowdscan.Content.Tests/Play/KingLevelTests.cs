@@ -1,9 +1,10 @@
 using Crowdscan.Content.Tests.Levels;
+using Crowdscan.Engine.UI;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Play;
 
-/// <summary>The shipped king level: the king's kill decides it, whatever is shot after.</summary>
+/// <summary>The shipped king level: the king's kill decides it, whatever is shot after, and its dialogue types every time.</summary>
 public sealed class KingLevelTests
 {
     private const int KingLevel = 3;
@@ -31,5 +32,26 @@ public sealed class KingLevelTests
         Assert.False(game.Failed);
         Assert.DoesNotContain(game.Trace, static e => e.Kind == "panel" && (string?)e["panel"] == nameof(PanelType.Fail));
         Assert.Equal(KingLevel + 1, PlayerPrefHandler.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_dialogue_types_the_kings_first_line_each_time_it_opens_in_a_session()
+    {
+        using var game = new ShippedGame(KingLevel);
+        var ui = game.Game.uiManager!;
+        var text = ui.panels[(int)PanelType.Dialogue].Node.FindDescendant("Dialogue Text")!.GetComponent<Text>()!;
+        string first = PlayTexts.KingLines[0];
+
+        // Opened, read to the end, closed by the win card; the next king level opens it again.
+        for (int showing = 0; showing < 2; showing++)
+        {
+            ui.Show(PanelType.Dialogue);
+            game.Host.RunFor(1f);
+            Assert.StartsWith(text.Content, first, StringComparison.Ordinal);
+            Assert.NotEqual("", text.Content);
+            game.Host.RunFor(20f);
+            ui.Show(PanelType.Win);
+            game.Host.Step();
+        }
     }
 }
