@@ -226,14 +226,15 @@ public sealed class LevelOutcomeTests
     }
 
     [Theory]
-    [InlineData(-5)]
-    [InlineData(int.MinValue)]
-    public void A_stored_level_number_below_zero_is_logged_and_read_as_zero(int stored)
+    [InlineData(-5, true)]
+    [InlineData(int.MinValue, true)]
+    [InlineData(0, false)]
+    public void A_stored_level_number_below_zero_is_logged_and_read_as_zero(int stored, bool logged)
     {
         using var game = new GameFixture(definitions: 3, currentLevel: stored);
         Assert.Equal(0, game.Levels.currentDefinition);
         Assert.Equal(0, PlayerPrefHandler.CurrentLevel);
-        Assert.Contains(game.Host.LogLines, l => l.Message.Contains("level number", StringComparison.Ordinal));
+        Assert.Equal(logged, game.Host.LogLines.Any(l => l.Message.Contains("level number", StringComparison.Ordinal)));
         Assert.Equal([PanelType.MainMenu], game.ActivePanels);
 
         game.Game.StartGame();

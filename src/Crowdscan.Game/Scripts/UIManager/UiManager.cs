@@ -112,8 +112,6 @@ public class UiManager : Component
             icon.SetActive(false);
         }
 
-        bonusLevelHint?.SetActive(false);
-
         // A bonus level is a level of its chapter too: without this its bar would show the scene's blank segments.
         chapterIndicator?.ShowUpdatedProgressBar();
         if (level.isBonusLevel)
