@@ -130,6 +130,39 @@ public sealed class DamagedFileTests
     private static List<string> AdLines(TraceLog trace) => [.. trace.Of("ad").Select(e => $"{e.Frame} {e}")];
 
     /// <summary>A save as a flush leaves it: the file holds level 5, its backup level 4, both with the coins.</summary>
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_sound_save_with_a_level_number_below_zero_plays_the_first_level_on_every_start(int stored)
+    {
+        using var scratch = new ScratchFolder("save-negative");
+        string data = scratch.Sub("data");
+        Directory.CreateDirectory(data);
+        var store = PreferenceStore.Open(Path.Combine(data, PreferenceStore.FileName), new LogSink());
+        store.SetInt("CurrentLevel", stored);
+        store.SetInt("Tutorial", 1);
+        store.Flush();
+
+        // The consent form was answered on an earlier day and no ad fills, so the tap reaches the menu.
+        File.WriteAllText(Path.Combine(data, Crowdscan.Services.Ads.Consent.LocalConsentService.FileName), "consent");
+        string script = Path.Combine(scratch.Sub("script"), "play.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(script)!);
+        File.WriteAllText(script, "5 tap @\"Tap To Play Hint\"\n");
+
+        for (int start = 0; start < 2; start++)
+        {
+            var run = GameRun.Headless(data, "--ad-fill", "0", "--script", script);
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.Empty(run.Trace.ErrorLines);
+            Assert.Contains(run.Trace.Where("log", "level", "warning"), e => e.Text("message")!.Contains("level number", StringComparison.Ordinal));
+            var loaded = Assert.Single(run.Trace.Where("level", "action", "loaded"));
+            Assert.Equal(0, loaded.Number("number"));
+            Assert.Equal(0, loaded.Number("definition"));
+            Assert.Single(run.Trace.PanelsShown("Gameplay"));
+        }
+    }
+
     private static string WriteSaveWithBackup(string data)
     {
         Directory.CreateDirectory(data);

@@ -89,4 +89,18 @@ public sealed class GameControllerTests
         Assert.NotSame(before, game.Level);
         Assert.True(before.Node.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(0, 1, false)]
+    public void The_tutorial_shows_at_a_path_end_only_on_the_first_level_until_it_is_done(int level, int tutorial, bool shown)
+    {
+        using var game = new GameFixture(definitions: 2, currentLevel: level, tutorial: tutorial);
+        var node = new Crowdscan.Engine.Node("Tutorial");
+        node.SetActive(false);
+        game.Game.tutManager = node.AddComponent<TutorialManager>();
+        game.Game.ShowTutorial();
+        Assert.Equal(shown, node.ActiveSelf);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Physics;
 using Crowdscan.Engine.UI;
@@ -180,5 +181,81 @@ public sealed class LevelOutcomeTests
         Assert.Equal(1, calls);
         game.Levels.Win();
         Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void Retrying_during_a_long_walk_leaves_the_player_idle_at_the_start_with_its_tools_away()
+    {
+        using var game = new GameFixture(level: (l, _) => l.AllPaths.Add(GameFixture.Path(l.Node, "Long Walk", 10f, 20f)));
+        var hands = game.Player.Node.Children[0];
+        game.Player.itemsContainer = hands;
+        game.Player.audioSource!.Clip = GameFixture.Clip("steps", 1f);
+        game.Player.audioSource.Loop = true;
+        game.Game.StartGame();
+        game.Host.RunFor(1f);
+        Assert.True(game.Player.isMoving);
+        game.Levels.Fail();
+        game.Host.RunFor(4.1f);
+
+        // A turn too, as a level's trigger would start one, still running when the level loads again.
+        game.Player.Rotate(90f, 3f);
+        game.Levels.LoadLevelAfterBeingFailed();
+        game.Host.RunFor(0.7f);
+
+        // The old walk would have reached its end at 6.7 s and brought the tools out on the menu.
+        for (int frame = 0; frame < game.Host.FramesFor(3f); frame++)
+        {
+            game.Host.Step();
+            Assert.Equal(Vector3.Zero, game.Player.Node.Position);
+            Assert.Equal(0f, game.Player.Node.EulerAngles.Y, 0.01f);
+        }
+
+        Assert.False(game.Player.isMoving);
+        Assert.False(hands.ActiveSelf);
+        Assert.False(game.Player.audioSource!.IsPlaying);
+        Assert.Equal([PanelType.MainMenu], game.ActivePanels);
+    }
+
+    [Fact]
+    public void Loading_a_level_resets_the_kill_count()
+    {
+        using var game = new GameFixture();
+        game.Game.killCount = 3;
+        game.Levels.LoadLevel();
+        Assert.Equal(0, game.Game.killCount);
+    }
+
+    [Theory]
+    [InlineData(-5, true)]
+    [InlineData(int.MinValue, true)]
+    [InlineData(0, false)]
+    public void A_stored_level_number_below_zero_is_logged_and_read_as_zero(int stored, bool logged)
+    {
+        using var game = new GameFixture(definitions: 3, currentLevel: stored);
+        Assert.Equal(0, game.Levels.currentDefinition);
+        Assert.Equal(0, PlayerPrefHandler.CurrentLevel);
+        Assert.Equal(logged, game.Host.LogLines.Any(l => l.Message.Contains("level number", StringComparison.Ordinal)));
+        Assert.Equal([PanelType.MainMenu], game.ActivePanels);
+
+        game.Game.StartGame();
+        game.Levels.Win();
+        Assert.Equal(1, PlayerPrefHandler.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_win_and_the_kill_bonus_at_the_top_of_the_number_range_stay_at_the_largest_number()
+    {
+        using var game = new GameFixture(currentLevel: int.MaxValue);
+        PlayerPrefHandler.Coins = int.MaxValue - 10;
+        game.Levels.Win();
+        Assert.Equal(int.MaxValue, PlayerPrefHandler.CurrentLevel);
+        Assert.Equal(int.MaxValue, PlayerPrefHandler.Coins);
+
+        // A bonus paid while a burst still runs, then the burst's own coins as they land.
+        game.Ui.PlayCoinsAnimation();
+        game.Ui.PlayCoinsAnimation();
+        Assert.Equal(int.MaxValue, PlayerPrefHandler.Coins);
+        Assert.True(game.Host.RunUntil(() => !game.Ui.killCoinsAnimation!.ActiveSelf, 10f));
+        Assert.Equal(int.MaxValue, PlayerPrefHandler.Coins);
     }
 }

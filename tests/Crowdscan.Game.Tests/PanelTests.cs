@@ -62,9 +62,9 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void Next_records_the_meta_key_and_reloads_the_game_scene()
+    public void Next_after_the_first_win_records_the_meta_key_and_reloads_the_game_scene()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(currentLevel: 1);
         var before = game.Game;
         game.Ui.OnNext();
         game.Host.Step();

@@ -118,6 +118,12 @@ public static class GameCanvasBuilder
         Ui.Label(bubble.Node, "Text", "点击屏幕射击!", 60f, Palette.Navy, Ui.Centre, new Vector2(600f, 130f), Vector2.Zero);
         bubble.Node.SetActive(false);
         ui.TapToShootPanel = bubble.Node;
+
+        // Bonus levels show no kill icons, so the warning sits at the top, between the coin counter and the chapter bar.
+        var warning = Ui.Box(panel, "Bonus Hint", Ui.Top, new Vector2(860f, 130f), new Vector2(0f, -250f), Palette.Coral, 60f);
+        Ui.Label(warning.Node, "Text", PlayTexts.BonusHint, 56f, Color.White, Ui.Centre, new Vector2(820f, 120f), Vector2.Zero);
+        warning.Node.SetActive(false);
+        ui.bonusLevelHint = warning.Node;
     }
 
     private static void BuildWin(Node panel, UiManager ui, IconLibrary icons)
@@ -144,7 +150,7 @@ public static class GameCanvasBuilder
             // Midway between the reward pill and the item unlock below.
             WithoutIcons = new Vector2(0f, 78f),
         });
-        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 140f), Continue);
+        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 140f), ui.OnNext);
         ui.nextButtonOnLevelComplete.Node.SetActive(false);
     }
 
@@ -156,7 +162,8 @@ public static class GameCanvasBuilder
         var level = card.AddComponent<UpdateLevelText>();
         level._text = Ui.Label(card, "Level Text", "关卡 1", 72f, Color.White, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -280f));
         ui.levelNoTextFailPanel = level;
-        Ui.Label(card, "Hint", "你射中了无辜的人", 48f, Color.White.WithAlpha(0.85f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 20f), bold: false);
+        ui.failCauseText = Ui.Label(card, "Hint", PlayTexts.FailCauses[(int)FailCause.InnocentShot], 48f, Color.White.WithAlpha(0.85f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 20f), bold: false);
+        ui.failCauseTexts = PlayTexts.FailCauses;
         Ui.Button(card, "Retry Button", "重试", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(600f, 190f), new Vector2(0f, 170f), levelManager.LoadLevelAfterBeingFailed, icons.Retry, 72f);
         ui.levelFailAnim = animator;
     }
@@ -169,14 +176,6 @@ public static class GameCanvasBuilder
         Ui.Picture(pill.Node, "Coin Icon", icons.Coin, Ui.Left, new Vector2(90f), new Vector2(85f, 0f));
         var amount = Ui.Label(pill.Node, "Amount", "+0", 64f, Palette.YellowDark, Ui.Right, new Vector2(210f, 100f), new Vector2(-125f, 0f));
         pill.Node.AddComponent<RewardCountUp>().Label = amount;
-    }
-
-    /// <summary>The win screen's continuation: the main menu, the meta world's build mode or the mini worlds, by level number.</summary>
-    private static void Continue()
-    {
-        Game.soundManager?.PlayButtonClickSound();
-        Game.BuildMeta();
-        Game.ShowMiniWorlds();
     }
 
     /// <summary>The menu's bases control opens the meta world to browse the zones.</summary>

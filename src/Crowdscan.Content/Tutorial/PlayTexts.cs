@@ -1,11 +1,19 @@
 namespace Crowdscan.Content;
 
-/// <summary>The texts of play: the tutorial's hints and the king's dialogue.</summary>
+/// <summary>The texts of play: the tutorial's hints, the bonus levels' warning, the fail card's causes and the king's dialogue.</summary>
 public static class PlayTexts
 {
     public const string ScanHint = "拖动扫描仪，找出伪装的入侵者";
     public const string SwitchHint = "切换武器";
     public const string ZapHint = "点击入侵者，消灭它！";
+    public const string BonusHint = "小心！这里的入侵者会还击";
+
+    /// <summary>What failed the level, indexed by <see cref="Game.FailCause"/>.</summary>
+    public static readonly string[] FailCauses =
+    [
+        "你射中了无辜的人",
+        "你被入侵者击中了",
+    ];
 
     public static readonly string[] KingLines =
     [

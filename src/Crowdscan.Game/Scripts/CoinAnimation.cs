@@ -82,7 +82,7 @@ public class CoinAnimation : Component
 
     private static void Credit()
     {
-        PlayerPrefHandler.Coins += CoinValue;
+        PlayerPrefHandler.AddCoins(CoinValue);
         CurrencyUpdater.RaiseCurrencyUpdated(PlayerPrefHandler.Coins);
     }
 

@@ -38,6 +38,22 @@ public sealed class TutorialManager : Component
         invader = imposter?.outerSkin?.Node.GetComponent<Highlight>();
     }
 
+    /// <summary>
+    /// Puts the tutorial away with its hints until the next path end shows it again, from its first
+    /// hint: the scanner looks for an imposter anew, as in a retried first level.
+    /// </summary>
+    public void Restart()
+    {
+        buttonArrow?.SetActive(false);
+        zapPanel?.SetActive(false);
+        if (activeTool?.currentScanner is { } scanner)
+        {
+            scanner.found = false;
+        }
+
+        Node.SetActive(false);
+    }
+
     /// <summary>The scanner found an imposter: the first hint gives way to the arrow at the switch button.</summary>
     public void ShowArrow()
     {

@@ -6,7 +6,7 @@ using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;
 
-/// <summary>Types dialogue lines letter by letter into a text, once, from the first time its node is active.</summary>
+/// <summary>Types dialogue lines letter by letter into a text, from the first line each time its node is shown.</summary>
 #pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class TypewriterEffect : Component
 {
@@ -18,7 +18,12 @@ public sealed class TypewriterEffect : Component
     public string[] dialogueLines = [];
     public int currentLineIndex;
 
-    protected override void OnFirstFrame() => StartRoutine(PlayDialogue());
+    // The dialogue panel is shown again for every king level of a session: each showing types the lines anew.
+    protected override void OnEnabled()
+    {
+        currentLineIndex = 0;
+        StartRoutine(PlayDialogue());
+    }
 
     private IEnumerator PlayDialogue()
     {

@@ -45,6 +45,22 @@ public sealed class TutorialLevelTests : IDisposable
 
     private bool Marked(string name) => Game.tutManager!.Node.ActiveInHierarchy && host.World.Nodes.Find(name)!.ActiveInHierarchy;
 
+    /// <summary>Drags the scanner from the side onto <paramref name="target"/> and lifts the finger.</summary>
+    private void DragOnto(Vector2 target)
+    {
+        var start = target + new Vector2(-150f, 0f);
+        host.Press(start);
+        host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            host.MoveTo(Vector2.Lerp(start, target, i / 20f));
+            host.Step();
+        }
+
+        host.Release();
+        host.Step();
+    }
+
     [Fact]
     public void Scanning_switching_and_shooting_the_imposter_completes_the_tutorial_and_wins_the_level()
     {
@@ -62,17 +78,7 @@ public sealed class TutorialLevelTests : IDisposable
         var target = OnScreen(imposter);
 
         // Drag the scanner from the side onto the imposter: the arrow now points at the switch button.
-        var start = target + new Vector2(-150f, 0f);
-        host.Press(start);
-        host.Step();
-        for (int i = 1; i <= 20; i++)
-        {
-            host.MoveTo(Vector2.Lerp(start, target, i / 20f));
-            host.Step();
-        }
-
-        host.Release();
-        host.Step();
+        DragOnto(target);
         Assert.True(player.handheldItems.currentScanner!.found);
         Assert.False(Marked("Tutorial Hint"));
         Assert.True(Marked("Switch Arrow"));
@@ -125,5 +131,18 @@ public sealed class TutorialLevelTests : IDisposable
         Assert.Equal(0, PlayerPrefHandler.CurrentLevel);
         Assert.False(Game.isGameComplete);
         Assert.Equal(0, host.Prefs.GetInt(TutorialManager.TutorialKey, 0));
+
+        // The retried level runs its tutorial from the start: first hint, then the arrow once the scanner finds the imposter.
+        host.Tap(Element("Tap To Play Hint"));
+        Assert.True(host.RunUntil(() => player.isMoving, 1f));
+        Assert.True(host.RunUntil(() => !player.isMoving, 10f));
+        host.RunFor(1f);
+        Assert.IsType<Scanner>(player.handheldItems!.currentTool);
+        Assert.True(Marked("Tutorial Hint"));
+        Assert.False(Marked("Switch Arrow"));
+        var imposter = Game.levelManager.currentLevel!.Node.GetComponentsInChildren<Imposter>().Single();
+        DragOnto(OnScreen(imposter));
+        Assert.False(Marked("Tutorial Hint"));
+        Assert.True(Marked("Switch Arrow"));
     }
 }

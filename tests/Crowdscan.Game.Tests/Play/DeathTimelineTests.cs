@@ -170,4 +170,21 @@ public sealed class DeathTimelineTests : IDisposable
         Assert.Equal(1, killed);
         Assert.Equal(1, PlayGame.PuffCount());
     }
+
+    [Fact]
+    public void The_kings_kill_decides_the_level_so_a_later_innocent_shot_fails_nothing()
+    {
+        var king = Setup(king: true);
+        int decided = 0;
+        LevelManager.OnlevelCompleted += _ => decided++;
+        float start = PlayWorld.Now;
+        king.CheckHealth();
+        Assert.True(game!.Game.isGameComplete);
+
+        RunTo(1.5f, start);
+        game.LevelManager.Fail();
+        RunTo(18f + (2 * PlayWorld.Frame), start);
+        Assert.Equal(1, decided);
+        Assert.Equal(1, PlayerPrefHandler.CurrentLevel);
+    }
 }

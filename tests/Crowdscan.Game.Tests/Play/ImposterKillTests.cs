@@ -72,7 +72,7 @@ public sealed class ImposterKillTests : IDisposable
         Assert.Equal(1, game!.Game.killCount);
         Assert.Equal(1, game.Level.killedImpostersCount);
         Assert.Equal(1, game.Level.impostersCount);
-        Assert.False(game.Game.isGameComplete);
+        Assert.False(game.LevelManager.IsInvoking(nameof(LevelManager.Win)));
     }
 
     [Fact]
@@ -154,5 +154,18 @@ public sealed class ImposterKillTests : IDisposable
         game.Level.isBonusLevel = true;
         imposters[0].React();
         Assert.True(game.Game.isGameComplete);
+    }
+
+    [Fact]
+    public void Dropping_the_disguise_shows_the_true_body_on_an_attack_and_on_the_frame_of_the_kill()
+    {
+        Setup(count: 2, counted: 2);
+        imposters[0].React();
+        Assert.True(imposters[0].innerSkin!.Enabled);
+        Assert.False(imposters[0].outerSkin!.Enabled);
+
+        imposters[1].CheckHealth();
+        Assert.True(imposters[1].innerSkin!.Enabled);
+        Assert.False(imposters[1].outerSkin!.Enabled);
     }
 }

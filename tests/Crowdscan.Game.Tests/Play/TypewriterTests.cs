@@ -72,4 +72,25 @@ public sealed class TypewriterTests : IDisposable
         world.Step();
         Assert.Equal("h", text.Content);
     }
+
+    [Fact]
+    public void It_types_its_lines_from_the_start_each_time_it_is_shown_again()
+    {
+        var typewriter = Start("hi", "yo");
+        world.RunFor(5f);
+        Assert.Equal("", text.Content);
+
+        typewriter.Node.SetActive(false);
+        typewriter.Node.SetActive(true);
+        world.Step();
+        Assert.Equal("h", text.Content);
+
+        // Hidden halfway through its first line, it starts over when shown again.
+        world.RunFor(0.06f);
+        typewriter.Node.SetActive(false);
+        world.RunFor(1f);
+        typewriter.Node.SetActive(true);
+        world.Step();
+        Assert.Equal("h", text.Content);
+    }
 }

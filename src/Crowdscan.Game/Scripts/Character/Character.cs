@@ -80,14 +80,20 @@ public class Character : Component, IHealth, IMove
     {
     }
 
-    /// <summary>Drops the disguise: the true body's materials go on, the outer skin goes off.</summary>
+    /// <summary>Drops the disguise: the true body, in its own materials, takes the outer skin's place.</summary>
     public void ChangeDisguise()
     {
-        if (innerSkin is not null && undisguisedMats.Length > 0)
+        if (innerSkin is not null)
         {
-            innerSkin.Materials = undisguisedMats.Length >= 2
-                ? [undisguisedMats[0], undisguisedMats[1], undisguisedMats[Math.Min(2, undisguisedMats.Length - 1)]]
-                : [undisguisedMats[0]];
+            if (undisguisedMats.Length > 0)
+            {
+                innerSkin.Materials = undisguisedMats.Length >= 2
+                    ? [undisguisedMats[0], undisguisedMats[1], undisguisedMats[Math.Min(2, undisguisedMats.Length - 1)]]
+                    : [undisguisedMats[0]];
+            }
+
+            // The true body is built hidden under the disguise; without this an attacker or a dying character would vanish.
+            innerSkin.Enabled = true;
         }
 
         if (outerSkin is not null)

@@ -72,6 +72,11 @@ public class Imposter : Character
         {
             game?.levelManager?.CheckWin();
         }
+        else if (game is not null)
+        {
+            // The king's kill decides the level, which its own sequence wins later: nothing after it may fail the level.
+            game.isGameComplete = true;
+        }
 
         if (currentlevelref is not null)
         {
@@ -130,7 +135,7 @@ public class Imposter : Character
         GetComponent<AudioSource>()?.Stop();
         if (currentlevelref is { isBonusLevel: true })
         {
-            GameManager.instance?.levelManager?.Fail();
+            GameManager.instance?.levelManager?.FailBecause(FailCause.PlayerHit);
         }
     }
 

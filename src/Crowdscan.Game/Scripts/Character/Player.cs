@@ -97,6 +97,23 @@ public class Player : Character
         sequence.Play();
     }
 
+    /// <summary>
+    /// Stops the walk and any turn in progress where they are, without their end steps, and puts the
+    /// tools away: a level being loaded again must not be walked or turned by the one before it.
+    /// </summary>
+    public void Halt()
+    {
+        if (moveSequence.IsActive())
+        {
+            moveSequence.Kill();
+        }
+
+        Tweens.Kill(Node);
+        isMoving = false;
+        (audioSource ?? GetComponent<AudioSource>())?.Stop();
+        itemsContainer?.SetActive(false);
+    }
+
     private void BeginWalk()
     {
         isMoving = true;

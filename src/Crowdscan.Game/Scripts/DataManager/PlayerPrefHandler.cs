@@ -43,11 +43,21 @@ public static class PlayerPrefHandler
         }
     }
 
+    /// <summary>The level number; a damaged store's number below 0 reads as 0, so every level lookup stays in range.</summary>
     public static int CurrentLevel
     {
-        get => Prefs.GetInt(LevelKey, 0);
+        get => Math.Max(0, Prefs.GetInt(LevelKey, 0));
         set => Prefs.SetInt(LevelKey, value);
     }
+
+    /// <summary>True when the store holds a level number below 0, which <see cref="CurrentLevel"/> reads as 0.</summary>
+    public static bool StoredLevelIsBelowZero => Prefs.GetInt(LevelKey, 0) < 0;
+
+    /// <summary>Adds to the coin balance, stopping at the largest balance instead of wrapping round.</summary>
+    public static void AddCoins(int amount) => Coins = Saturated((long)Coins + amount);
+
+    /// <summary>Moves on to the next level number, stopping at the largest instead of wrapping round.</summary>
+    public static void AdvanceLevel() => CurrentLevel = Saturated((long)CurrentLevel + 1);
 
     public static int currentZoneNum
     {
@@ -114,6 +124,8 @@ public static class PlayerPrefHandler
     private static string WeaponStatusKey(int index) => "Weapon_" + index.ToString(CultureInfo.InvariantCulture);
 
     private static string ScannerStatusKey(int index) => "Scanner_" + index.ToString(CultureInfo.InvariantCulture);
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static void SetIntFlushed(string key, int value)
     {

@@ -15,6 +15,9 @@ public class GameManager : Component
 {
     private const string EventSentKey = "EventSent";
 
+    /// <summary>1 once the player has been warned that bonus levels' invaders fight back.</summary>
+    public const string BonusHintKey = "BonusHint";
+
     public static GameManager? instance;
 
     public LevelManager? levelManager;
@@ -60,8 +63,12 @@ public class GameManager : Component
         player?.SetFirstChildActive(true);
         uiManager!.Show(PanelType.Gameplay);
         player?.StartMove();
+        WarnOfCounterAttacksOnce();
         SendStartEventOnce();
     }
+
+    /// <summary>Whether the n-th win continues to the main menu: after the first two, which lead neither into the meta world nor to the mini worlds.</summary>
+    public static bool WinLeadsToMainMenu(int n) => n % 6 != 0 && n < 3;
 
     /// <summary>After a win: back to the main menu on the first levels, nothing on mini-world levels, the meta world otherwise.</summary>
     [SceneOperation]
@@ -73,7 +80,7 @@ public class GameManager : Component
             return;
         }
 
-        if (n < 3)
+        if (WinLeadsToMainMenu(n))
         {
             HideMeta();
             return;
@@ -130,6 +137,18 @@ public class GameManager : Component
     }
 
     internal static void ResetInstance() => instance = null;
+
+    /// <summary>The first bonus level a player meets warns that its invaders shoot back, which fails the level.</summary>
+    private void WarnOfCounterAttacksOnce()
+    {
+        if (levelManager!.currentLevel is not { isBonusLevel: true } || Prefs.GetInt(BonusHintKey, 0) != 0)
+        {
+            return;
+        }
+
+        Prefs.SetInt(BonusHintKey, 1);
+        uiManager!.ShowBonusLevelHint();
+    }
 
     /// <summary>The level-start event goes out once per level number, however often the level is retried or the game restarted.</summary>
     private static void SendStartEventOnce()

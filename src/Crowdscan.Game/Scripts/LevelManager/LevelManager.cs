@@ -21,6 +21,9 @@ public class LevelManager : Component, IWin, ILose
     /// <summary>Index into <see cref="levels"/> of the live level; -1 before the first load.</summary>
     public int currentDefinition = -1;
 
+    /// <summary>What failed the level last.</summary>
+    public FailCause failCause;
+
     public static event Action<Level>? OnlevelStarted;
 
     public static event Action<Level>? OnlevelCompleted;
@@ -41,6 +44,16 @@ public class LevelManager : Component, IWin, ILose
             return;
         }
 
+        if (PlayerPrefHandler.StoredLevelIsBelowZero)
+        {
+            Log.Warning("The stored level number is below 0; level 0 is played.");
+        }
+
+        // A retry keeps the player: the failed level's walk, turns and tutorial must not carry over.
+        var game = Game;
+        game.player?.Halt();
+        game.tutManager?.Restart();
+
         int number = PlayerPrefHandler.CurrentLevel;
         currentDefinition = number % levels.Count;
         var copy = levels[currentDefinition].Instantiate();
@@ -52,7 +65,6 @@ public class LevelManager : Component, IWin, ILose
         }
 
         copy.SetActive(true);
-        var game = Game;
         game.killCount = 0;
         if (game.playerCam is { } cam)
         {
@@ -85,11 +97,7 @@ public class LevelManager : Component, IWin, ILose
 
         Game.player?.Node.SetActive(false);
         Game.killCount = 0;
-        if (Game.tutManager is { } tutorial)
-        {
-            tutorial.buttonArrow?.SetActive(false);
-            tutorial.Node.SetActive(false);
-        }
+        Game.tutManager?.Restart();
 
         TraceLevel("unloaded", PlayerPrefHandler.CurrentLevel);
     }
@@ -130,10 +138,9 @@ public class LevelManager : Component, IWin, ILose
         game.player?.SetFirstChildActive(false);
         game.uiManager?.Show(PanelType.Win);
         game.soundManager?.StopBackgroundMusic();
-        int reward = currentLevel?.levelReward ?? 0;
-        PlayerPrefHandler.Coins += reward;
+        PlayerPrefHandler.AddCoins(currentLevel?.levelReward ?? 0);
         CurrencyUpdater.RaiseCurrencyUpdated(PlayerPrefHandler.Coins);
-        PlayerPrefHandler.CurrentLevel += 1;
+        PlayerPrefHandler.AdvanceLevel();
         TraceLevel("won", PlayerPrefHandler.CurrentLevel - 1);
         if (currentLevel is not null)
         {
@@ -145,8 +152,12 @@ public class LevelManager : Component, IWin, ILose
         SendProgressionEvent(PlayerPrefHandler.CurrentLevel - 1, "Complete", ProgressionStatus.Complete);
     }
 
+    /// <summary>An innocent was shot.</summary>
     [SceneOperation]
-    public void Fail()
+    public void Fail() => FailBecause(FailCause.InnocentShot);
+
+    /// <summary>Fails the level unless it is already decided; the fail card names <paramref name="cause"/>.</summary>
+    public void FailBecause(FailCause cause)
     {
         var game = Game;
         if (game.isGameComplete)
@@ -155,6 +166,7 @@ public class LevelManager : Component, IWin, ILose
         }
 
         game.isGameComplete = true;
+        failCause = cause;
         Invoke(nameof(CallFail), 4f);
         game.soundManager?.StopBackgroundMusic();
         TraceLevel("failed", PlayerPrefHandler.CurrentLevel);
@@ -178,6 +190,7 @@ public class LevelManager : Component, IWin, ILose
         game.player?.SetFirstChildActive(false);
         game.uiManager?.Show(PanelType.Fail);
         game.uiManager?.levelNoTextFailPanel?.UpdateText(PlayerPrefHandler.CurrentLevel + 1);
+        game.uiManager?.ShowFailCause(failCause);
         SendProgressionEvent(PlayerPrefHandler.CurrentLevel, "Fail", ProgressionStatus.Fail);
     }
 

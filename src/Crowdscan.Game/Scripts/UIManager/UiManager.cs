@@ -18,6 +18,10 @@ namespace Crowdscan.Game;
 public class UiManager : Component
 {
     private const int KillBonus = 20;
+    private const string MetaKey = "Meta";
+
+    /// <summary>Seconds the bonus-level warning stays up.</summary>
+    private const float BonusHintSeconds = 4f;
 
     // ----- panels -----
     public List<UIPanel> panels = [];
@@ -49,6 +53,13 @@ public class UiManager : Component
     public UpdateCoinText? scoreText;
     public UpdateCoinText? rewardText;
     public int spriteIndex;
+
+    /// <summary>The fail card's line naming what failed the level, and its texts by <see cref="FailCause"/>.</summary>
+    public Text? failCauseText;
+    public string[] failCauseTexts = [];
+
+    /// <summary>The warning, the first time a player meets a bonus level, that its invaders fight back.</summary>
+    public Node? bonusLevelHint;
 
     private static SoundManager? Sound => GameManager.instance?.soundManager;
 
@@ -176,7 +187,7 @@ public class UiManager : Component
 
         if (killCoinsAnimation.ActiveInHierarchy)
         {
-            PlayerPrefHandler.Coins += KillBonus;
+            PlayerPrefHandler.AddCoins(KillBonus);
         }
 
         killCoinsAnimation.SetActive(true);
@@ -203,6 +214,31 @@ public class UiManager : Component
         }
     }
 
+    /// <summary>The fail card names what failed the level.</summary>
+    public void ShowFailCause(FailCause cause)
+    {
+        int index = (int)cause;
+        if (failCauseText is not null && index >= 0 && index < failCauseTexts.Length)
+        {
+            failCauseText.Content = failCauseTexts[index];
+        }
+    }
+
+    /// <summary>Shows the bonus-level warning for a few seconds, with the pop-up sound.</summary>
+    public void ShowBonusLevelHint()
+    {
+        if (bonusLevelHint is null)
+        {
+            return;
+        }
+
+        bonusLevelHint.SetActive(true);
+        Sound?.PlaySound(SoundType.popUp);
+        Invoke(nameof(HideBonusLevelHint), BonusHintSeconds);
+    }
+
+    public void HideBonusLevelHint() => bonusLevelHint?.SetActive(false);
+
     public void UpdateCoins(int coins)
     {
         scoreText?.UpdateText(coins);
@@ -224,11 +260,24 @@ public class UiManager : Component
         SceneManager.LoadScene(1);
     }
 
+    /// <summary>
+    /// The win card's Next: recorded under "Meta", then on by the level number, into the meta world's
+    /// build mode or the mini worlds, or back to the main menu by reloading the scene.
+    /// </summary>
     [SceneOperation]
     public void OnNext()
     {
-        Prefs.SetInt("Meta", 1);
-        ReloadScene();
+        Prefs.SetInt(MetaKey, 1);
+        if (GameManager.WinLeadsToMainMenu(PlayerPrefHandler.CurrentLevel))
+        {
+            ReloadScene();
+            return;
+        }
+
+        Sound?.PlaySound(SoundType.ButtonClick);
+        var game = GameManager.instance!;
+        game.BuildMeta();
+        game.ShowMiniWorlds();
     }
 
     [SceneOperation]
