@@ -59,7 +59,7 @@ public static class WindowLoop
             while (true)
             {
                 appliedFrameRate = ApplyFrameRate(options, world.Clock.TargetFrameRate, appliedFrameRate);
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                if (EscapePressed())
                 {
                     session.PressBack();
                 }
@@ -114,6 +114,21 @@ public static class WindowLoop
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Whether Esc went down since the last frame. A press and its release within one slow frame leave
+    /// no pressed state behind to see, so the queue of presses is read instead.
+    /// </summary>
+    private static bool EscapePressed()
+    {
+        bool pressed = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed |= key == (int)KeyboardKey.Escape;
+        }
+
+        return pressed;
     }
 
     private static void UpdateScreen(Engine.World world)

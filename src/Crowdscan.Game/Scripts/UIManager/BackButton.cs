@@ -20,7 +20,7 @@ public sealed class BackButton : Component
     }
 
     /// <summary>True when the game took the key; false on the main menu with nothing over it.</summary>
-    public bool Back()
+    private bool Back()
     {
         if (Topmost() is { } control)
         {
