@@ -27,6 +27,7 @@ public sealed class BackKeyTests : IDisposable
     [InlineData("meta build mode")]
     [InlineData("new item")]
     [InlineData("offline panel")]
+    [InlineData("offline panel over a shop")]
     [InlineData("gameplay")]
     [InlineData("main menu")]
     public void Back_does_what_the_screen_on_top_does_with_its_own_back_control(string screen)
@@ -64,6 +65,10 @@ public sealed class BackKeyTests : IDisposable
             case "offline panel":
                 Assert.True(Host.World.Nodes.FindObjectOfType<CheckInternet>()!.PanelToShow!.ActiveSelf);
                 Assert.Equal(0f, Host.World.Clock.TimeScale);
+                break;
+            case "offline panel over a shop":
+                Assert.True(Host.World.Nodes.FindObjectOfType<CheckInternet>()!.PanelToShow!.ActiveSelf);
+                Assert.Equal([PanelType.WeaponPanel], ActivePanels());
                 break;
             case "gameplay":
                 Assert.Equal([PanelType.Gameplay], ActivePanels());
@@ -123,7 +128,12 @@ public sealed class BackKeyTests : IDisposable
                 Assert.True(Host.RunUntil(() => panel.ActiveInHierarchy, 15f));
                 Host.RunFor(1f);
                 break;
-            case "offline panel":
+            case "offline panel" or "offline panel over a shop":
+                if (screen != "offline panel")
+                {
+                    Tap("Weapon Button");
+                }
+
                 Host.World.Device.IsNetworkReachable = false;
                 var offline = Host.World.Nodes.FindObjectOfType<CheckInternet>()!.PanelToShow!;
                 Assert.True(Host.RunUntil(() => offline.ActiveSelf, 10f));
