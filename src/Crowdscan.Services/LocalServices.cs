@@ -175,6 +175,33 @@ public sealed class LocalServices : IDisposable
         return Display.Press(position);
     }
 
+    /// <summary>
+    /// The back key, which the services' screens over the game get first, top-most first: the review
+    /// dialog closes as "not now", a full-screen ad closes once its close control shows, and the consent
+    /// form, which has no way back, keeps it. True while any of them is up, so the game never sees it.
+    /// </summary>
+    public bool Back()
+    {
+        if (Review.Dialog is { } dialog)
+        {
+            dialog.NotNow();
+            return true;
+        }
+
+        if (Consent.ShowingForm is not null)
+        {
+            return true;
+        }
+
+        if (!Display.IsShowing)
+        {
+            return false;
+        }
+
+        Display.Close();
+        return true;
+    }
+
     public void Dispose()
     {
         if (world.Input.Overlay == overlay)

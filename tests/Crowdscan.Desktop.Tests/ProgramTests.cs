@@ -51,7 +51,7 @@ public sealed class ProgramTests : IDisposable
         var run = GameProcess.Run("--headless", "--seconds", "5", "--script", script, "--data-dir", folder);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal($"crowdscan: {script}:3: unknown action 'swipe'; expected press, move, release, tap or drag", run.Error.TrimEnd());
+        Assert.Equal($"crowdscan: {script}:3: unknown action 'swipe'; expected press, move, release, tap, drag or key", run.Error.TrimEnd());
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class ScriptParserTests
             2.0   release
             3     drag @"Scanner Screen" to 400 500 in 0.5
             4     tap 10 20
+            4.5   key ESC            # the back button
             """;
 
         var script = ScriptParser.Parse(text, "walk.txt");
@@ -28,9 +29,10 @@ public sealed class ScriptParserTests
                 new ScriptAction(5, 2.0, ScriptActionKind.Release, null),
                 new ScriptAction(6, 3.0, ScriptActionKind.Drag, ScriptTarget.Named("Scanner Screen"), ScriptTarget.At(400, 500), 0.5),
                 new ScriptAction(7, 4.0, ScriptActionKind.Tap, ScriptTarget.At(10, 20)),
+                new ScriptAction(8, 4.5, ScriptActionKind.Key, null, Key: ScriptKey.Esc),
             ],
             script.Actions);
-        Assert.Equal(4.0, script.EndTime);
+        Assert.Equal(4.5, script.EndTime);
     }
 
     [Fact]
@@ -58,6 +60,9 @@ public sealed class ScriptParserTests
     [InlineData("0 drag 1 2 to 4 5 for 1", 1, "unexpected 'for'")]
     [InlineData("0 drag 1 2 to 4 5 in 1\n0.5 tap 1 1", 2, "before the drag of line 1 ends")]
     [InlineData("\n\n# fine so far\n1 tap x y", 4, "'x' is not a target")]
+    [InlineData("1 key", 1, "key needs a key name")]
+    [InlineData("1 key enter", 1, "unknown key 'enter'; expected esc")]
+    [InlineData("1 key esc esc", 1, "unexpected 'esc'")]
     public void A_bad_line_is_an_error_naming_the_file_and_the_line(string text, int line, string problem)
     {
         var error = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, "level.txt"));

@@ -71,6 +71,28 @@ public sealed class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_key_is_pressed_on_the_frame_it_is_due_without_touching_the_pointer()
+    {
+        var player = new ScriptPlayer(ScriptParser.Parse("0.5 press 10 20\n1.0 key esc\n1.0 release\n1.0 key esc", "keys.txt"), new FixedLocator([]));
+        var keys = new List<(int Frame, int Count)>();
+        var pointers = new List<PointerState>();
+        for (int frame = 1; frame <= 90; frame++)
+        {
+            pointers.Add(player.Next(frame / (double)Fps));
+            if (player.KeysPressed.Count > 0)
+            {
+                keys.Add((frame, player.KeysPressed.Count));
+            }
+        }
+
+        // The first key comes with the release; the second, due after that edge, waits a frame with it.
+        Assert.Equal([(60, 1), (61, 1)], keys);
+        Assert.True(pointers[59].WentUp);
+        Assert.Equal(new Vector2(10, 20), pointers[59].Position);
+        Assert.True(player.IsFinished);
+    }
+
+    [Fact]
     public void Named_targets_are_found_when_their_action_runs()
     {
         var locator = new FixedLocator(new() { ["Play"] = new Vector2(270, 480) });

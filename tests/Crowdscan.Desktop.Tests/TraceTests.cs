@@ -51,9 +51,10 @@ public sealed class TraceTests : IDisposable
         File.WriteAllText(script, "0.5 tap @Target\n");
         var options = new RunOptions { Headless = true, Frames = 40, TraceFile = trace, ScriptFile = script, DataDirectory = Path.Combine(folder, "data") };
 
+        using (var signals = new ShutdownSignals())
         using (var session = RunSession.Open(options, TextWriter.Null, TextWriter.Null, InstallFixture))
         {
-            HeadlessLoop.Run(session);
+            HeadlessLoop.Run(session, signals);
             session.Close(TextWriter.Null);
         }
 

@@ -32,10 +32,13 @@ public static class MetaPanelBuilder
         var view = Ui.Fill(panel, "Check Bases").Node;
         Ui.Button(view, "Previous Zone", "", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(170f, 170f), new Vector2(130f, ArrowHeight), static () => Game.metaManager!.ShowPreviousZone(), pictures.ArrowLeft);
         Ui.Button(view, "Next Zone", "", Palette.Sky, Palette.SkyDark, Ui.Right, new Vector2(170f, 170f), new Vector2(-130f, ArrowHeight), static () => Game.metaManager!.ShowNextZone(), pictures.ArrowRight);
-        Ui.Button(view, "Back Button", "返回", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => Game.HideMeta());
+        Ui.Button(view, "Back Button", "返回", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => Game.HideMeta()).Node.AddComponent<BackControl>();
         ui.CheckBasesPanel = view;
 
         var build = Ui.Fill(panel, "Build Bases").Node;
+
+        // Its only control, done, leaves the meta world; back steps out to browsing the zones instead.
+        build.AddComponent(new BackControl { OnBack = static () => Game.ShowMeta() });
         var button = RoundButton(build, icons);
         button.Node.AddComponent<HoldButtonPressing>().targetButton = button;
         ui.TapToBuildButton = button;

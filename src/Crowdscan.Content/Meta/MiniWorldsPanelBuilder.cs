@@ -51,7 +51,7 @@ public static class MiniWorldsPanelBuilder
         screen.citizensCount = worlds.Select(w => w.Citizens).ToArray();
         group.SetActive(false);
 
-        Ui.Button(panel, "Back Button", "返回", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => GameManager.instance!.HideMiniWorlds());
+        Ui.Button(panel, "Back Button", "返回", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => GameManager.instance!.HideMiniWorlds()).Node.AddComponent<BackControl>();
         return screen;
     }
 }

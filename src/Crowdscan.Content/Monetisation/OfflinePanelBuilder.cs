@@ -38,6 +38,8 @@ public static class OfflinePanelBuilder
         Ui.Label(card, "Title", "网络连接已断开", 84f, Palette.Navy, Ui.Top, new Vector2(800f, 120f), new Vector2(0f, -360f));
         Ui.Label(card, "Body", "请检查网络连接后重试", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(760f, 90f), new Vector2(0f, -60f), bold: false);
         Ui.Button(card, "Retry Button", "重试", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(520f, 170f), new Vector2(0f, 150f), watch.Retry);
+        // Only retry leads on from here; back is kept and does nothing.
+        panel.AddComponent<BackControl>();
         panel.SetActive(false);
         watch.PanelToShow = panel;
         return watch;

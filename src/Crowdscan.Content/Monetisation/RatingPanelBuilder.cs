@@ -52,7 +52,7 @@ public static class RatingPanelBuilder
         pointer.Node.AddComponent<Pulse>();
         rate.Pointer = pointer.Node;
 
-        Ui.Button(card, "Later Button", "稍后", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 140f), new Vector2(0f, 120f), rate.HidePanel, fontSize: 56f);
+        Ui.Button(card, "Later Button", "稍后", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 140f), new Vector2(0f, 120f), rate.HidePanel, fontSize: 56f).Node.AddComponent<BackControl>();
         rate.RateUsPanel = panel;
         panel.SetActive(false);
         return rate;

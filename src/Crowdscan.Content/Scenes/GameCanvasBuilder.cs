@@ -23,6 +23,7 @@ public static class GameCanvasBuilder
         var canvasNode = new Node("Canvas");
         var canvas = canvasNode.AddComponent<Canvas>();
         var ui = canvasNode.AddComponent<UiManager>();
+        canvasNode.AddComponent<BackButton>();
         ui.canvas = canvas;
         ui.invadersSprites = assets.Icons.Invaders;
         var icons = assets.Icons;

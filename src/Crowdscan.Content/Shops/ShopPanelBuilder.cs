@@ -33,7 +33,7 @@ public static class ShopPanelBuilder
         var title = Ui.Box(panel, "Title", Ui.TopLeft, new Vector2(330f, 130f), new Vector2(375f, -130f), Palette.Panel, 65f);
         Ui.Picture(title.Node, "Icon", look.Icon, Ui.Left, new Vector2(84f), new Vector2(70f, 0f));
         Ui.Label(title.Node, "Text", look.Title, 68f, Palette.Navy, Ui.Centre, new Vector2(220f, 120f), new Vector2(45f, 0f));
-        Ui.Button(panel, "Back Button", "", Palette.Sky, Palette.SkyDark, Ui.TopLeft, new Vector2(150f, 150f), new Vector2(110f, -130f), ui.GoToMainMenu, icons.Back);
+        Ui.Button(panel, "Back Button", "", Palette.Sky, Palette.SkyDark, Ui.TopLeft, new Vector2(150f, 150f), new Vector2(110f, -130f), ui.GoToMainMenu, icons.Back).Node.AddComponent<BackControl>();
 
         var equip = Ui.Button(panel, "Equip Button", "装备", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.EquipItem, icons.Tick);
         var watch = Ui.Button(panel, "Watch Ad Button", "免费获得", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.BuyItemWithAd, icons.Video);

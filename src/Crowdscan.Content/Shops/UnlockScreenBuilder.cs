@@ -98,7 +98,7 @@ public static class UnlockScreenBuilder
         stage.GetComponent<PreviewStage>()!.Window = window;
         var relay = panel.AddComponent(new NewItemPanel { Stage = stage, Shade = winPanel.FindChild("Shade"), LevelCompleteAnimator = cardAnimator, Next = next });
         Ui.Button(panel, "Get Button", "免费获得", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(680f, 190f), new Vector2(0f, 470f), unlock.OnPressingGetButton, icons.Video, 72f);
-        Ui.Button(panel, "Decline Button", "不用了", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 130f), new Vector2(0f, 280f), relay.Decline, null, 52f);
+        Ui.Button(panel, "Decline Button", "不用了", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 130f), new Vector2(0f, 280f), relay.Decline, null, 52f).Node.AddComponent<BackControl>();
         panel.AddComponent<Animator>().Controller = UnlockMotion.NewItem();
         panel.SetActive(false);
         return panel;

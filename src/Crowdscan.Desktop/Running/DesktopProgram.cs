@@ -27,17 +27,19 @@ public static class DesktopProgram
             return Failure;
         }
 
+        // Listening from before the run opens: a signal while it starts still ends it through the save.
+        using var signals = new ShutdownSignals();
         RunSession? session = null;
         try
         {
             session = RunSession.Open(options, output, error, InstallScenes);
             if (options.Headless)
             {
-                HeadlessLoop.Run(session);
+                HeadlessLoop.Run(session, signals);
             }
             else
             {
-                WindowLoop.Run(session);
+                WindowLoop.Run(session, signals);
             }
 
             session.Close(output);

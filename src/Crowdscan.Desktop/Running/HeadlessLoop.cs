@@ -3,7 +3,8 @@ namespace Crowdscan.Desktop.Running;
 /// <summary>Runs a session without a window: a fixed step per frame, as fast as the machine allows.</summary>
 public static class HeadlessLoop
 {
-    public static void Run(RunSession session)
+    /// <summary>Runs to the end of the run, or until a signal asks it to stop.</summary>
+    public static void Run(RunSession session, ShutdownSignals signals)
     {
         var options = session.Options;
         float step = 1f / options.FramesPerSecond;
@@ -17,7 +18,7 @@ public static class HeadlessLoop
         }
 
         session.Start();
-        while (!session.IsOver(frameLimit, secondsLimit: null))
+        while (!signals.Requested && !session.IsOver(frameLimit, secondsLimit: null))
         {
             session.Frame(step);
             session.Stats?.FrameDone();

@@ -42,6 +42,9 @@ public sealed class RunSession : IDisposable
 
     public FrameStats? Stats { get; }
 
+    /// <summary>Set when the back key found nothing to back out of: the run ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>
     /// Prepares a run: reads the script (a bad line throws <see cref="ScriptException"/> before anything
     /// else happens), opens the data folder, the save file and the log, installs the world and the
@@ -106,9 +109,19 @@ public sealed class RunSession : IDisposable
         }
     }
 
+    /// <summary>The back key, between frames; with nothing to back out of, the run is to end.</summary>
+    public void PressBack()
+    {
+        if (!BackKey.Press(World))
+        {
+            QuitRequested = true;
+        }
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds. The script's pointer, while it
-    /// has something pressed or an edge to report, takes precedence over the device's.
+    /// has something pressed or an edge to report, takes precedence over the device's; its keys are
+    /// pressed before the frame, as the window's are, and one that quits leaves the frame unplayed.
     /// </summary>
     public void Frame(float deltaSeconds, PointerState device = default, IReadOnlyList<TouchPoint>? touches = null)
     {
@@ -116,6 +129,16 @@ public sealed class RunSession : IDisposable
         if (script is not null)
         {
             PointerState scripted = script.Next(World.Clock.RealTimeDouble + deltaSeconds);
+            for (int i = 0; i < script.KeysPressed.Count && !QuitRequested; i++)
+            {
+                PressBack();
+            }
+
+            if (QuitRequested)
+            {
+                return;
+            }
+
             if (IsActive(scripted) || !IsActive(device))
             {
                 pointer = scripted;
@@ -135,9 +158,14 @@ public sealed class RunSession : IDisposable
 
     private static bool IsActive(PointerState pointer) => pointer.Held || pointer.WentDown || pointer.WentUp;
 
-    /// <summary>Whether the run has reached its end: --frames, --seconds, or a second after the script is over.</summary>
+    /// <summary>Whether the run has reached its end: quit by the back key, --frames, --seconds, or a second after the script is over.</summary>
     public bool IsOver(int? frameLimit, double? secondsLimit)
     {
+        if (QuitRequested)
+        {
+            return true;
+        }
+
         var clock = World.Clock;
         if (frameLimit is { } frames && clock.FrameCount >= frames)
         {

@@ -10,8 +10,8 @@ namespace Crowdscan.Desktop.Running;
 
 /// <summary>
 /// Runs a session in a native window: the wall clock drives the frames, the mouse and touches drive
-/// the pointer, and every frame is drawn after it has run. Closing the window (or Esc on the top
-/// level) ends the run; the session then flushes the save file.
+/// the pointer, and every frame is drawn after it has run. Closing the window, Esc with nothing to
+/// back out of, or a signal ends the run; the session then flushes the save file.
 /// </summary>
 public static class WindowLoop
 {
@@ -28,7 +28,7 @@ public static class WindowLoop
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static void Run(RunSession session)
+    public static void Run(RunSession session, ShutdownSignals signals)
     {
         var options = session.Options;
         var world = session.World;
@@ -59,7 +59,12 @@ public static class WindowLoop
             while (true)
             {
                 appliedFrameRate = ApplyFrameRate(options, world.Clock.TargetFrameRate, appliedFrameRate);
-                if (Raylib.WindowShouldClose() || (Raylib.IsKeyPressed(KeyboardKey.Escape) && !world.Device.RequestBack()))
+                if (EscapePressed())
+                {
+                    session.PressBack();
+                }
+
+                if (Raylib.WindowShouldClose() || session.QuitRequested || signals.Requested)
                 {
                     break;
                 }
@@ -95,7 +100,7 @@ public static class WindowLoop
                 }
             }
 
-            // Closed by the player: the last drawn state is what the final screenshot shows.
+            // Closed by the player or a signal: the last drawn state is what the final screenshot shows.
             if (options.Screenshot is { } closingShot)
             {
                 Raylib.BeginDrawing();
@@ -109,6 +114,21 @@ public static class WindowLoop
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Whether Esc went down since the last frame. A press and its release within one slow frame leave
+    /// no pressed state behind to see, so the queue of presses is read instead.
+    /// </summary>
+    private static bool EscapePressed()
+    {
+        bool pressed = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed |= key == (int)KeyboardKey.Escape;
+        }
+
+        return pressed;
     }
 
     private static void UpdateScreen(Engine.World world)

@@ -7,4 +7,5 @@ public enum ScriptActionKind
     Release = 2,
     Tap = 3,
     Drag = 4,
+    Key = 5,
 }

@@ -7,7 +7,8 @@ namespace Crowdscan.Desktop.Scripting;
 /// Reads input scripts: one action per line, <c>TIME ACTION [TARGET...]</c>, with <c>#</c> comments.
 /// TIME is seconds from the start of the run (<c>1.5</c>) or after the previous line (<c>+0.5</c>).
 /// A TARGET is <c>X Y</c> in screen pixels (origin bottom-left, y up) or <c>@Name</c> / <c>@"Name with spaces"</c>.
-/// Actions: <c>press T</c>, <c>move T</c>, <c>release [T]</c>, <c>tap T</c>, <c>drag T to T [in SECONDS]</c>.
+/// Actions: <c>press T</c>, <c>move T</c>, <c>release [T]</c>, <c>tap T</c>, <c>drag T to T [in SECONDS]</c>,
+/// <c>key NAME</c> (<c>esc</c>: the back button).
 /// Every problem is reported with its line, and the whole script is checked before the run starts.
 /// </summary>
 public static class ScriptParser
@@ -177,7 +178,7 @@ public static class ScriptParser
         {
             if (next >= tokens.Count)
             {
-                throw Fail("missing action after the time; expected press, move, release, tap or drag");
+                throw Fail("missing action after the time; expected press, move, release, tap, drag or key");
             }
 
             string word = tokens[next++];
@@ -203,8 +204,10 @@ public static class ScriptParser
                     }
 
                     return new ScriptAction(number, time, ScriptActionKind.Drag, from, to, duration);
+                case "key":
+                    return new ScriptAction(number, time, ScriptActionKind.Key, null, Key: ReadKey());
                 default:
-                    throw Fail($"unknown action '{word}'; expected press, move, release, tap or drag");
+                    throw Fail($"unknown action '{word}'; expected press, move, release, tap, drag or key");
             }
         }
 
@@ -242,6 +245,21 @@ public static class ScriptParser
 
             next++;
             return ScriptTarget.At((float)x, (float)y);
+        }
+
+        private ScriptKey ReadKey()
+        {
+            if (next >= tokens.Count)
+            {
+                throw Fail("key needs a key name: esc");
+            }
+
+            string name = tokens[next++];
+            return name.ToLowerInvariant() switch
+            {
+                "esc" => ScriptKey.Esc,
+                _ => throw Fail($"unknown key '{name}'; expected esc"),
+            };
         }
 
         private double ReadDuration()

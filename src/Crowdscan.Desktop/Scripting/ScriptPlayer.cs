@@ -7,13 +7,15 @@ namespace Crowdscan.Desktop.Scripting;
 /// Plays a script as the pointer reports of successive frames. Each frame carries at most one edge
 /// (a press or a release), as a real pointer does, so a tap is a press on one frame and the release
 /// on the next, and an action due in a frame that already has an edge waits for the next frame.
-/// Named targets are looked up when their action runs.
+/// Named targets are looked up when their action runs. Keys are no pointer edges: a key due in a frame
+/// is pressed in that frame, in <see cref="KeysPressed"/>.
 /// </summary>
 public sealed class ScriptPlayer(InputScript script, IScriptTargetLocator locator)
 {
     // Frame times accumulate in floating point; an action due "at 1.0" must not slip a frame.
     private const double DueTolerance = 1e-6;
 
+    private readonly List<ScriptKey> keys = [];
     private int next;
     private bool held;
     private bool releasePending;
@@ -23,9 +25,13 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargetLocator locato
     /// <summary>True once every action has been played out.</summary>
     public bool IsFinished => next >= script.Actions.Count && drag is null && !releasePending;
 
+    /// <summary>The keys pressed in the frame of the last <see cref="Next"/>, in script order.</summary>
+    public IReadOnlyList<ScriptKey> KeysPressed => keys;
+
     /// <summary>The pointer for the frame that ends at real time <paramref name="now"/> (seconds since the run began).</summary>
     public PointerState Next(double now)
     {
+        keys.Clear();
         bool wentDown = false;
         bool wentUp = false;
         if (releasePending)
@@ -78,6 +84,9 @@ public sealed class ScriptPlayer(InputScript script, IScriptTargetLocator locato
                     position = from;
                     held = wentDown = true;
                     drag = new ActiveDrag(from, to, action.Time, action.Duration);
+                    break;
+                case ScriptActionKind.Key:
+                    keys.Add(action.Key);
                     break;
             }
         }

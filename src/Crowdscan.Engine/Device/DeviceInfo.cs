@@ -22,8 +22,9 @@ public sealed class DeviceInfo
     public event Action<HapticPreset>? HapticPlayed;
 
     /// <summary>
-    /// The game's answer to the back key (Esc on a desktop, a phone's back button): true when it backed
-    /// out of something (a panel), false when there is nothing to back out of and the host may quit.
+    /// The game's answer to the back key (Esc on a desktop, a phone's back button): true when the screen
+    /// on top took it (it backed out of a panel, or it has no way back and ignores the key), false when
+    /// there is nothing to back out of and the host may quit. Unset, every back request quits.
     /// </summary>
     public Func<bool>? BackHandler { get; set; }
 

@@ -21,6 +21,8 @@ public sealed class GameRun
 
     public static string Program => Path.Combine(AppContext.BaseDirectory, "crowdscan.dll");
 
+    private const string WindowTitle = "Crowdscan";
+
     public static bool HasVirtualDisplay => FindOnPath("xvfb-run") is not null;
 
     public string DataFolder { get; }
@@ -54,11 +56,44 @@ public sealed class GameRun
     public static GameRun InWindow(string dataFolder, params string[] args) =>
         Run(dataFolder, workingDirectory: null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
 
+    /// <summary>
+    /// Runs the game in a window on a virtual display and presses Esc on the window through the X
+    /// server (xdotool) at each of <paramref name="escAfter"/> seconds after the game was started.
+    /// </summary>
+    public static GameRun InWindowPressingEsc(string dataFolder, IReadOnlyList<double> escAfter, params string[] args)
+    {
+        var presses = new System.Text.StringBuilder();
+        double slept = 0;
+        foreach (double at in escAfter)
+        {
+            presses.Append(System.Globalization.CultureInfo.InvariantCulture, $"sleep {at - slept:0.###}; xdotool windowfocus \"$w\" key Escape; ");
+            slept = at;
+        }
+
+        string shell = $"\"$@\" & game=$!; w=$(xdotool search --sync --name {WindowTitle} | head -n 1); {presses}wait $game";
+        return Run(dataFolder, workingDirectory: null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", shell, "sh",
+            "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+    }
+
     /// <summary>Starts a headless run without waiting, for a test that stops it from outside.</summary>
     public static Process StartHeadless(string dataFolder, params string[] args)
     {
         Directory.CreateDirectory(dataFolder);
         var info = Describe(null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+        info.RedirectStandardOutput = false;
+        info.RedirectStandardError = false;
+        return Process.Start(info)!;
+    }
+
+    /// <summary>
+    /// Starts a window run on a virtual display without waiting. The game's own process id (under
+    /// xvfb-run and a shell) is written to <paramref name="pidFile"/>, for a test that signals it.
+    /// </summary>
+    public static Process StartInWindow(string dataFolder, string pidFile, params string[] args)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var info = Describe(null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "echo $$ > \"$0\" && exec \"$@\"", pidFile,
+            "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
         info.RedirectStandardOutput = false;
         info.RedirectStandardError = false;
         return Process.Start(info)!;
