@@ -107,9 +107,9 @@ public sealed class LevelFileTests : IDisposable
         { j => j["nodes"]![2]!["settings"] = JsonNode.Parse("""{ "alertPath": [[0, 0, 1], [0, 0, 1e9]] }"""), "field 'nodes[2].settings.alertPath[1][2]': " },
         { j => j["nodes"]!.AsArray().Add(JsonNode.Parse("""{ "name": "gate", "kind": "EventTrigger", "position": [0, 0, 4], "settings": { "size": [3, -3, 1] } }""")), "field 'nodes[3].settings.size[1]': -3 is out of range 0 to 500" },
         { j => j["nodes"]!.AsArray().Add(JsonNode.Parse("""{ "name": "mist", "kind": "FogBlend", "position": [0, 0, 0], "settings": { "end": 1e20 } }""")), "field 'nodes[3].settings.end': " },
-        { j => j["AllPaths"] = new JsonArray(), "field 'AllPaths': 0 entries; a level needs 1 to 32" },
-        { j => j["AllPaths"]![0]!["path"] = new JsonArray(), "field 'AllPaths[0].path': 0 entries; a path needs 1 to 64" },
-        { j => j["AllPaths"] = new JsonArray([.. Enumerable.Range(0, 33).Select(_ => JsonNode.Parse("""{ "path": [ { "position": [0, 0, 4] } ] }"""))]), "field 'AllPaths': 33 entries; a level needs 1 to 32" },
+        { j => j["AllPaths"] = new JsonArray(), "field 'AllPaths': 0 entries; a level takes 1 to 32" },
+        { j => j["AllPaths"]![0]!["path"] = new JsonArray(), "field 'AllPaths[0].path': 0 entries; a path takes 1 to 64" },
+        { j => j["AllPaths"] = new JsonArray([.. Enumerable.Range(0, 33).Select(_ => JsonNode.Parse("""{ "path": [ { "position": [0, 0, 4] } ] }"""))]), "field 'AllPaths': 33 entries; a level takes 1 to 32" },
         { j => j["nodes"] = new JsonArray([.. Enumerable.Range(0, 401).Select(i => JsonNode.Parse($$"""{ "name": "n{{i}}", "kind": "Box", "position": [0, 0, 0] }"""))]), "field 'nodes[400]': more than 400 nodes in one level" },
         { j => j["nodes"]![0]!["children"] = new JsonArray([.. Enumerable.Range(0, 401).Select(i => JsonNode.Parse($$"""{ "name": "n{{i}}", "kind": "Box", "position": [0, 0, 0] }"""))]), "field 'nodes[0].children[399]': more than 400 nodes in one level" },
     };
@@ -134,8 +134,8 @@ public sealed class LevelFileTests : IDisposable
     public static TheoryData<string, string, int, string> UnwinnableLevels => new()
     {
         // Nothing placed at all; or fewer imposters placed than counted.
-        { "", "", 1, "1 imposters must die, but the player can reach only 0" },
-        { Imposter("a") + """, { "name": "b", "kind": "NPC", "position": [0, 0, 10] }""", "", 2, "2 imposters must die, but the player can reach only 1" },
+        { "", "", 1, "1 must die, but the player can reach only 0 imposters" },
+        { Imposter("a") + """, { "name": "b", "kind": "NPC", "position": [0, 0, 10] }""", "", 2, "2 must die, but the player can reach only 1 imposters" },
 
         // Hidden: the node, or a group it stands in, starts inactive and nothing shows it.
         { Imposter("a") + "," + Imposter("b", "\"active\": false"), "", 2, "can reach only 1" },
@@ -145,7 +145,7 @@ public sealed class LevelFileTests : IDisposable
         { Imposter("a") + "," + Imposter("b"), """ "isBonusLevel": true, "Waves": [ { "killNeedForWave": 2, "shouldPlayerMove": false, "imposters": ["b"] } ], """, 2, "can reach only 1" },
 
         // A bonus level releases one wave per kill: the first kill releases the empty wave, and no kill is left for the next.
-        { Imposter("a") + "," + Imposter("b"), """ "isBonusLevel": true, "Waves": [ { "killNeedForWave": 1, "shouldPlayerMove": false, "imposters": [] }, { "killNeedForWave": 1, "shouldPlayerMove": true, "imposters": ["b"] } ], """, 2, "2 imposters must die, but the player can reach only 1" },
+        { Imposter("a") + "," + Imposter("b"), """ "isBonusLevel": true, "Waves": [ { "killNeedForWave": 1, "shouldPlayerMove": false, "imposters": [] }, { "killNeedForWave": 1, "shouldPlayerMove": true, "imposters": ["b"] } ], """, 2, "2 must die, but the player can reach only 1 imposters" },
 
         // Outside a bonus level only an event list releases a wave.
         { Imposter("a") + "," + Imposter("b"), """ "Waves": [ { "killNeedForWave": 1, "shouldPlayerMove": false, "imposters": ["b"] } ], """, 2, "can reach only 1" },

@@ -72,7 +72,7 @@ public sealed class DamagedFileTests
         // In range for their type, but far beyond anything a level can hold or draw.
         { "levels/02-market-square.json", "\"color\": \"#FFE0A3\",\n    \"size\": [\n     6,", "\"color\": \"#FFE0A3\",\n    \"size\": [\n     2147483648,", ".settings.size[0]': 2147483648 is out of range 0 to 500" },
         { "levels/02-market-square.json", "\"startPos\": {\n  \"position\": [\n   0,", "\"startPos\": {\n  \"position\": [\n   2147483648,", "field 'startPos.position[0]': 2147483648 is out of range" },
-        { "levels/02-market-square.json", "\"impostersCount\": 3", "\"impostersCount\": 5", "field 'impostersCount': 5 imposters must die, but the player can reach only 3" },
+        { "levels/02-market-square.json", "\"impostersCount\": 3", "\"impostersCount\": 5", "field 'impostersCount': 5 must die, but the player can reach only 3 imposters" },
 
         // A newline or an escape character in a value or a field name would forge a second line.
         { "levels/02-market-square.json", "\"invaderType\": \"Alien\"", "\"invaderType\": \"Al\\nien\\u001b[2J\"", "field 'invaderType': unknown value \"Al\\nien\\u001b[2J\"" },

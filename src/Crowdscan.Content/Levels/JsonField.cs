@@ -88,7 +88,7 @@ public sealed class JsonField
     {
         ExpectKind(JsonValueKind.Array, "an array");
         int count = element.GetArrayLength();
-        return count < min || count > max ? throw Error($"{count} entries; {holder} needs {min} to {max}") : Items();
+        return count < min || count > max ? throw Error($"{count} entries; {holder} takes {min} to {max}") : Items();
     }
 
     // ----- values -----

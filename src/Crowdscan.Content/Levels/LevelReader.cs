@@ -89,7 +89,7 @@ public sealed class LevelReader
         if (level.ImpostersCount > reachable)
         {
             throw root.Required("impostersCount").Error(
-                $"{level.ImpostersCount} imposters must die, but the player can reach only {reachable} (an imposter counts when it is in play from the start, "
+                $"{level.ImpostersCount} must die, but the player can reach only {reachable} imposters (an imposter counts when it is in play from the start, "
                 + "an event list shows it, or the kills before its wave can release it)");
         }
 
