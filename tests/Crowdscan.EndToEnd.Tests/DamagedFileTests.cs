@@ -135,6 +135,28 @@ public sealed class DamagedFileTests
         Assert.NotEmpty(AdLines(none.Trace));
     }
 
+    /// <summary>A path carrying a newline, as any outside text might, is logged on one line: it cannot forge an error line.</summary>
+    [Fact]
+    public void ANewlineInALoggedNameCannotForgeALogLine()
+    {
+        using var scratch = new ScratchFolder("remote-forged");
+        string folder = scratch.Sub("odd\nerror: the save is lost");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "remote.json");
+        File.WriteAllText(file, "[true]");
+
+        var run = GameRun.Headless(scratch.Sub("data"), "--frames", "60", "--remote-config", file);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] logged = File.ReadAllLines(Path.Combine(run.DataFolder, "crowdscan.log"));
+        string[] printed = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        foreach (string[] lines in new[] { logged, printed })
+        {
+            Assert.DoesNotContain(lines, l => l.StartsWith("error: the save is lost", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("odd\\nerror: the save is lost", StringComparison.Ordinal));
+        }
+    }
+
     private static bool IsMovedAside(string name) =>
         name.StartsWith(PreferenceStore.FileName + ".", StringComparison.Ordinal) && name != PreferenceStore.FileName + ".bak";
 
