@@ -110,6 +110,7 @@ public sealed class LevelFileTests : IDisposable
         { j => j["AllPaths"] = new JsonArray(), "field 'AllPaths': 0 entries; a level takes 1 to 32" },
         { j => j["AllPaths"]![0]!["path"] = new JsonArray(), "field 'AllPaths[0].path': 0 entries; a path takes 1 to 64" },
         { j => j["AllPaths"] = new JsonArray([.. Enumerable.Range(0, 33).Select(_ => JsonNode.Parse("""{ "path": [ { "position": [0, 0, 4] } ] }"""))]), "field 'AllPaths': 33 entries; a level takes 1 to 32" },
+        { j => j["OnLevelCompleted"] = new JsonArray([.. Enumerable.Range(0, 65).Select(_ => JsonNode.Parse("""{ "op": "SetActive", "target": "crate", "args": [false] }"""))]), "field 'OnLevelCompleted': 65 entries; an event list takes 0 to 64" },
         { j => j["nodes"] = new JsonArray([.. Enumerable.Range(0, 401).Select(i => JsonNode.Parse($$"""{ "name": "n{{i}}", "kind": "Box", "position": [0, 0, 0] }"""))]), "field 'nodes[400]': more than 400 nodes in one level" },
         { j => j["nodes"]![0]!["children"] = new JsonArray([.. Enumerable.Range(0, 401).Select(i => JsonNode.Parse($$"""{ "name": "n{{i}}", "kind": "Box", "position": [0, 0, 0] }"""))]), "field 'nodes[0].children[399]': more than 400 nodes in one level" },
     };
@@ -140,6 +141,8 @@ public sealed class LevelFileTests : IDisposable
         // Hidden: the node, or a group it stands in, starts inactive and nothing shows it.
         { Imposter("a") + "," + Imposter("b", "\"active\": false"), "", 2, "can reach only 1" },
         { Imposter("a") + """, { "name": "g", "kind": "Group", "position": [0, 0, 0], "active": false, "children": [ """ + Imposter("b") + " ] }", "", 2, "can reach only 1" },
+
+        { Imposter("a") + "," + Imposter("b", "\"active\": false") + """, { "name": "gate", "kind": "EventTrigger", "position": [0, 0, 4], "events": { "onAnimationEvent1": [ { "op": "SetActive", "target": "b", "args": [false] } ] } }""", "", 2, "can reach only 1" },
 
         // The second imposter waits in a wave that needs two kills: the first kill is the only one before it.
         { Imposter("a") + "," + Imposter("b"), """ "isBonusLevel": true, "Waves": [ { "killNeedForWave": 2, "shouldPlayerMove": false, "imposters": ["b"] } ], """, 2, "can reach only 1" },
