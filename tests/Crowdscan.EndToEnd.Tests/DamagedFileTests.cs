@@ -68,9 +68,20 @@ public sealed class DamagedFileTests
         { "shop/weapons.json", "\"price\": ", "\"price\": \"free\", \"was\": ", "price" },
         { "zones/01-old-town.json", "\"coinsToProgressRatio\": 0.01", "\"coinsToProgressRatio\": \"fast\"", "coinsToProgressRatio" },
         { "levels/01-main-street.json", "", "", "not valid JSON" },
+
+        // In range for their type, but far beyond anything a level can hold or draw.
+        { "levels/02-market-square.json", "\"color\": \"#FFE0A3\",\n    \"size\": [\n     6,", "\"color\": \"#FFE0A3\",\n    \"size\": [\n     2147483648,", ".settings.size[0]': 2147483648 is out of range 0 to 500" },
+        { "levels/02-market-square.json", "\"startPos\": {\n  \"position\": [\n   0,", "\"startPos\": {\n  \"position\": [\n   2147483648,", "field 'startPos.position[0]': 2147483648 is out of range" },
+        { "levels/02-market-square.json", "\"impostersCount\": 3", "\"impostersCount\": 5", "field 'impostersCount': 5 must die, but the player can reach only 3 imposters" },
+
+        // A newline or an escape character in a value or a field name would forge a second line.
+        { "levels/02-market-square.json", "\"invaderType\": \"Alien\"", "\"invaderType\": \"Al\\nien\\u001b[2J\"", "field 'invaderType': unknown value \"Al\\nien\\u001b[2J\"" },
+        { "levels/02-market-square.json", "\"levelReward\": 150", "\"levelReward\": 150, \"x\\nerror: forged\": 1", "field 'x\\nerror: forged': unknown field" },
     };
 
-    /// <summary>An empty search text means: cut the file in half.</summary>
+    private const long HeapLimit = 0x20000000;
+
+    /// <summary>An empty search text means: cut the file in half. The heap is held small, so a value that would exhaust the machine fails fast.</summary>
     [Theory]
     [MemberData(nameof(ContentDamage))]
     public void DamagedContentIsRefusedNamingFileAndField(string relativePath, string find, string replace, string expected)
@@ -93,7 +104,7 @@ public sealed class DamagedFileTests
         string save = WriteSaveWithBackup(data);
         byte[] before = File.ReadAllBytes(save);
 
-        var run = GameRun.Headless(data, "--content", scratch.Sub("content"), "--frames", "300");
+        var run = GameRun.HeadlessWithHeapLimit(HeapLimit, data, "--content", scratch.Sub("content"), "--frames", "300");
 
         Assert.True(run.ExitCode == 1, run.ToString());
         string message = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -122,6 +133,28 @@ public sealed class DamagedFileTests
         Assert.Empty(damaged.Trace.ErrorLines);
         Assert.Equal(AdLines(none.Trace), AdLines(damaged.Trace));
         Assert.NotEmpty(AdLines(none.Trace));
+    }
+
+    /// <summary>A path carrying a newline, as any outside text might, is logged on one line: it cannot forge an error line.</summary>
+    [Fact]
+    public void ANewlineInALoggedNameCannotForgeALogLine()
+    {
+        using var scratch = new ScratchFolder("remote-forged");
+        string folder = scratch.Sub("odd\nerror: the save is lost");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "remote.json");
+        File.WriteAllText(file, "[true]");
+
+        var run = GameRun.Headless(scratch.Sub("data"), "--frames", "60", "--remote-config", file);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] logged = File.ReadAllLines(Path.Combine(run.DataFolder, "crowdscan.log"));
+        string[] printed = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        foreach (string[] lines in new[] { logged, printed })
+        {
+            Assert.DoesNotContain(lines, l => l.StartsWith("error: the save is lost", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("odd\\nerror: the save is lost", StringComparison.Ordinal));
+        }
     }
 
     private static bool IsMovedAside(string name) =>

@@ -1,6 +1,11 @@
+using Crowdscan.Engine.Logging;
+
 namespace Crowdscan.Content;
 
-/// <summary>Content that cannot be played: the message names the file, the field and what is wrong.</summary>
+/// <summary>
+/// Content that cannot be played: the message names the file, the field and what is wrong, on one
+/// line, since it is the one line the game prints before it stops.
+/// </summary>
 public sealed class ContentException : Exception
 {
     public ContentException()
@@ -8,12 +13,12 @@ public sealed class ContentException : Exception
     }
 
     public ContentException(string message)
-        : base(message)
+        : base(MessageText.OneLine(message))
     {
     }
 
     public ContentException(string message, Exception innerException)
-        : base(message, innerException)
+        : base(MessageText.OneLine(message), innerException)
     {
     }
 

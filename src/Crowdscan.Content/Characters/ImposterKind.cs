@@ -19,15 +19,15 @@ public sealed class ImposterKind : NodeKind
     public override object? ReadSettings(JsonField? settings)
     {
         var read = new ImposterSettings(
-            settings?.Optional("look")?.Int(0) ?? -1,
+            settings?.Optional("look")?.Int(0, ContentLimits.MaxLook) ?? -1,
             settings?.Optional("anim")?.Int(0, 3) ?? 0,
             settings?.Optional("health")?.Int(1, 100) ?? 1,
             settings?.Optional("king")?.Bool() ?? false,
             settings?.Optional("revealed")?.Bool() ?? false,
             settings?.Optional("speedMultiplier")?.Float(0.1f, 10f) ?? 1f,
-            settings?.Optional("alertPath")?.Items().Select(static p => p.Vector3()).ToArray() ?? [],
+            settings?.Optional("alertPath")?.Items(0, ContentLimits.MaxWaypoints, "an alert path").Select(static p => p.Vector3()).ToArray() ?? [],
             settings?.Optional("alertDuration")?.Float(0.1f, 60f) ?? 3f,
-            settings?.Optional("alerts")?.Items().Select(static n => n.String()).ToArray() ?? []);
+            settings?.Optional("alerts")?.Items(0, ContentLimits.MaxImposters, "an imposter").Select(static n => n.String()).ToArray() ?? []);
         settings?.RejectUnknownMembers();
         return read;
     }
@@ -39,7 +39,7 @@ public sealed class ImposterKind : NodeKind
         var read = (ImposterSettings)settings!;
         if (read.Look < 0)
         {
-            read = read with { Look = context.Random.Next(1000) };
+            read = read with { Look = context.Random.Next(ContentLimits.MaxLook + 1) };
         }
 
         // Alert paths are written in level space; the path tween moves the node in world space.

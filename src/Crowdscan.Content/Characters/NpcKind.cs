@@ -17,12 +17,12 @@ public sealed class NpcKind : NodeKind
     public override object? ReadSettings(JsonField? settings)
     {
         var read = new NpcSettings(
-            settings?.Optional("look")?.Int(0) ?? -1,
+            settings?.Optional("look")?.Int(0, ContentLimits.MaxLook) ?? -1,
             settings?.Optional("anim")?.Int(0, 3) ?? 0,
             settings?.Optional("health")?.Int(1, 100) ?? 1,
             settings?.Optional("moveSpeed")?.Float(0.1f, 20f) ?? 3f,
             settings?.Optional("scream")?.Bool() ?? true,
-            settings?.Optional("path")?.Items().Select(ReadWaypoint).ToArray() ?? []);
+            settings?.Optional("path")?.Items(0, ContentLimits.MaxWaypoints, "a path").Select(ReadWaypoint).ToArray() ?? []);
         settings?.RejectUnknownMembers();
         return read;
     }
@@ -34,7 +34,7 @@ public sealed class NpcKind : NodeKind
         var read = (NpcSettings)settings!;
         if (read.Look < 0)
         {
-            read = read with { Look = context.Random.Next(1000) };
+            read = read with { Look = context.Random.Next(ContentLimits.MaxLook + 1) };
         }
 
         // The waypoints stay put in the level while the NPC runs through them.

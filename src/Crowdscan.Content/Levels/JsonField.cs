@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
 
 namespace Crowdscan.Content;
 
@@ -82,6 +83,14 @@ public sealed class JsonField
         return items;
     }
 
+    /// <summary>The items of an array that must hold <paramref name="min"/> to <paramref name="max"/> of them; <paramref name="holder"/> says what holds them ("a level", "a path").</summary>
+    public IReadOnlyList<JsonField> Items(int min, int max, string holder)
+    {
+        ExpectKind(JsonValueKind.Array, "an array");
+        int count = element.GetArrayLength();
+        return count < min || count > max ? throw Error($"{count} entries; {holder} takes {min} to {max}") : Items();
+    }
+
     // ----- values -----
 
     public int Int(int min = int.MinValue, int max = int.MaxValue)
@@ -104,7 +113,7 @@ public sealed class JsonField
             throw Error($"expected a finite number, found {element.GetRawText()}");
         }
 
-        return value < min || value > max ? throw Error($"{Show(value)} is out of range {Show(min)} to {Show(max)}") : value;
+        return value < min || value > max ? throw Error($"{element.GetRawText()} is out of range {Show(min)} to {Show(max)}") : value;
     }
 
     public bool Bool()
@@ -130,7 +139,7 @@ public sealed class JsonField
         string name = String();
         if (!System.Enum.TryParse(name, ignoreCase: false, out T value) || !System.Enum.IsDefined(value) || char.IsDigit(name[0]))
         {
-            throw Error($"unknown value \"{name}\"; expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
+            throw Error($"unknown value {MessageText.Quote(name)}; expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
         }
 
         return value;
@@ -140,21 +149,21 @@ public sealed class JsonField
     public Color Color()
     {
         string text = String();
-        return Engine.Color.TryFromHex(text, out var color) ? color : throw Error($"\"{text}\" is not a colour; write it as #RRGGBB or #RRGGBBAA");
+        return Engine.Color.TryFromHex(text, out var color) ? color : throw Error($"{MessageText.Quote(text)} is not a colour; write it as #RRGGBB or #RRGGBBAA");
     }
 
-    /// <summary>A point written as [x, y, z].</summary>
-    public Vector3 Vector3()
+    /// <summary>A point written as [x, y, z], each within <see cref="ContentLimits.MaxCoordinate"/> of the origin.</summary>
+    public Vector3 Vector3() => Vector3(-ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate);
+
+    /// <summary>A size written as [x, y, z]: every length above 0 and at most <see cref="ContentLimits.MaxSize"/>.</summary>
+    public Vector3 Size()
     {
-        var items = Items();
-        if (items.Count != 3)
-        {
-            throw Error($"expected [x, y, z], found {items.Count} numbers");
-        }
-
-        return new Vector3(items[0].Float(), items[1].Float(), items[2].Float());
+        var size = Vector3(0f, ContentLimits.MaxSize);
+        int flat = size.X <= 0f ? 0 : size.Y <= 0f ? 1 : size.Z <= 0f ? 2 : -1;
+        return flat < 0 ? size : throw Items()[flat].Error("every size must be greater than 0");
     }
 
+    /// <summary>A pair written as [x, y], each within <see cref="ContentLimits.MaxCoordinate"/> of 0.</summary>
     public Vector2 Vector2()
     {
         var items = Items();
@@ -163,7 +172,8 @@ public sealed class JsonField
             throw Error($"expected [x, y], found {items.Count} numbers");
         }
 
-        return new Vector2(items[0].Float(), items[1].Float());
+        const float Limit = ContentLimits.MaxCoordinate;
+        return new Vector2(items[0].Float(-Limit, Limit), items[1].Float(-Limit, Limit));
     }
 
     /// <summary>The raw value, for operation arguments whose type depends on the operation.</summary>
@@ -179,6 +189,17 @@ public sealed class JsonField
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
+
+    private Vector3 Vector3(float min, float max)
+    {
+        var items = Items();
+        if (items.Count != 3)
+        {
+            throw Error($"expected [x, y, z], found {items.Count} numbers");
+        }
+
+        return new Vector3(items[0].Float(min, max), items[1].Float(min, max), items[2].Float(min, max));
+    }
 
     private int InRange(int value, int min, int max) =>
         value < min || value > max ? throw Error($"{value} is out of range {min} to {max}") : value;

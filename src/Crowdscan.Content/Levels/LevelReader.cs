@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Crowdscan.Engine.Logging;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content;
@@ -12,13 +13,11 @@ public sealed class LevelReader
 {
     public const int FormatVersion = 1;
 
-    /// <summary>The most kill icons a screen has; a level cannot count more imposters.</summary>
-    public const int MaxImposters = 12;
-
     private readonly string file;
     private readonly IReadOnlyDictionary<string, NodeKind> kinds;
     private readonly ISet<string> clipNames;
     private readonly Dictionary<string, NodeKind> declared = new(StringComparer.Ordinal);
+    private int nodeCount;
 
     public LevelReader(string file, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames)
     {
@@ -72,12 +71,12 @@ public sealed class LevelReader
             SkyTint = root.Optional("skyTint")?.Color() ?? sky,
             StartPos = start,
             KingPos = root.Optional("kingPos") is { } king ? ReadPlacement(king) : start,
-            AllPaths = root.Required("AllPaths").Items().Select(ReadPath).ToList(),
+            AllPaths = root.Required("AllPaths").Items(1, ContentLimits.MaxPaths, "a level").Select(ReadPath).ToList(),
             LevelReward = root.Required("levelReward").Int(0, 1_000_000),
-            ImpostersCount = root.Required("impostersCount").Int(0, MaxImposters),
+            ImpostersCount = root.Required("impostersCount").Int(1, ContentLimits.MaxImposters),
             UnlockingItemsDetail = ReadUnlock(root.Required("unlockingItemsDetail")),
             IsBonusLevel = root.Required("isBonusLevel").Bool(),
-            Waves = root.Optional("Waves")?.Items().Select(ReadWave).ToList() ?? [],
+            Waves = root.Optional("Waves")?.Items(0, ContentLimits.MaxImposters, "a level").Select(ReadWave).ToList() ?? [],
             EndingCutScene = root.Optional("EndingCutScene") is { } cut ? DeclaredNode(cut) : null,
             MyAmbianceSound = root.Optional("myAmbianceSound") is { } ambience ? Clip(ambience) : null,
             FootstepSound = root.Optional("footstepSound") is { } steps ? Clip(steps) : null,
@@ -86,6 +85,14 @@ public sealed class LevelReader
             OnLevelCompleted = root.Optional("OnLevelCompleted") is { } done ? ReadCalls(done) : [],
         };
         root.RejectUnknownMembers();
+        int reachable = ReachableImposters.Count(level);
+        if (level.ImpostersCount > reachable)
+        {
+            throw root.Required("impostersCount").Error(
+                $"{level.ImpostersCount} must die, but the player can reach only {reachable} imposters (an imposter counts when it is in play from the start, "
+                + "an event list shows it, or the kills before its wave can release it)");
+        }
+
         return level;
     }
 
@@ -95,22 +102,27 @@ public sealed class LevelReader
     {
         foreach (var node in nodes.Items())
         {
+            if (++nodeCount > ContentLimits.MaxNodes)
+            {
+                throw node.Error($"more than {ContentLimits.MaxNodes} nodes in one level");
+            }
+
             string name = node.Required("name").String();
             if (SceneTargets.IsReserved(name))
             {
-                throw node.Required("name").Error($"\"{name}\" is reserved for the scene; choose another name");
+                throw node.Required("name").Error($"{MessageText.Quote(name)} is reserved for the scene; choose another name");
             }
 
             if (declared.ContainsKey(name))
             {
-                throw node.Required("name").Error($"a node named \"{name}\" is already placed in this level");
+                throw node.Required("name").Error($"a node named {MessageText.Quote(name)} is already placed in this level");
             }
 
             var kindField = node.Required("kind");
             string kind = kindField.String();
             declared[name] = kinds.TryGetValue(kind, out var nodeKind)
                 ? nodeKind
-                : throw kindField.Error($"unknown kind \"{kind}\"; known kinds: {string.Join(", ", kinds.Keys.Order(StringComparer.Ordinal))}");
+                : throw kindField.Error($"unknown kind {MessageText.Quote(kind)}; known kinds: {string.Join(", ", kinds.Keys.Order(StringComparer.Ordinal))}");
             if (node.Optional("children") is { } children)
             {
                 Declare(children);
@@ -121,7 +133,7 @@ public sealed class LevelReader
     private string DeclaredNode(JsonField field)
     {
         string name = field.String();
-        return declared.ContainsKey(name) ? name : throw field.Error($"no node named \"{name}\" is placed in this level");
+        return declared.ContainsKey(name) ? name : throw field.Error($"no node named {MessageText.Quote(name)} is placed in this level");
     }
 
     // ----- parts -----
@@ -137,7 +149,7 @@ public sealed class LevelReader
     {
         var path = new PathDefinition(
             field.Optional("speed")?.Float(0.1f, 100f) ?? 3f,
-            field.Required("path").Items().Select(ReadPlacement).ToList());
+            field.Required("path").Items(1, ContentLimits.MaxWaypoints, "a path").Select(ReadPlacement).ToList());
         field.RejectUnknownMembers();
         return path;
     }
@@ -157,9 +169,9 @@ public sealed class LevelReader
     private WaveDefinition ReadWave(JsonField field)
     {
         var wave = new WaveDefinition(
-            field.Required("killNeedForWave").Int(0, MaxImposters),
+            field.Required("killNeedForWave").Int(0, ContentLimits.MaxImposters),
             field.Required("shouldPlayerMove").Bool(),
-            field.Required("imposters").Items().Select(ReadWaveImposter).ToList());
+            field.Required("imposters").Items(0, ContentLimits.MaxImposters, "a wave").Select(ReadWaveImposter).ToList());
         field.RejectUnknownMembers();
         return wave;
     }
@@ -167,9 +179,9 @@ public sealed class LevelReader
     private string ReadWaveImposter(JsonField field)
     {
         string name = DeclaredNode(field);
-        return declared[name].ComponentTypes.Any(static t => typeof(Imposter).IsAssignableFrom(t))
+        return declared[name].PlacesImposter
             ? name
-            : throw field.Error($"\"{name}\" is a {declared[name].Name}, not an imposter");
+            : throw field.Error($"{MessageText.Quote(name)} is a {declared[name].Name}, not an imposter");
     }
 
     private string Clip(JsonField field)
@@ -177,14 +189,14 @@ public sealed class LevelReader
         string name = field.String();
         return clipNames.Contains(name)
             ? name
-            : throw field.Error($"unknown sound \"{name}\"; known sounds: {string.Join(", ", clipNames.Order(StringComparer.Ordinal))}");
+            : throw field.Error($"unknown sound {MessageText.Quote(name)}; known sounds: {string.Join(", ", clipNames.Order(StringComparer.Ordinal))}");
     }
 
     private static FogDefinition ReadFog(JsonField field)
     {
-        float start = field.Required("start").Float(0f, 10_000f);
+        float start = field.Required("start").Float(0f, ContentLimits.MaxFogDistance);
         var endField = field.Required("end");
-        float end = endField.Float(0f, 10_000f);
+        float end = endField.Float(0f, ContentLimits.MaxFogDistance);
         if (end <= start)
         {
             throw endField.Error($"must be greater than start ({start})");
@@ -204,7 +216,7 @@ public sealed class LevelReader
             name,
             kind,
             new Placement(field.Required("position").Vector3(), field.Optional("yaw")?.Float(-360f, 360f) ?? 0f),
-            field.Optional("scale")?.Float(0.01f, 1000f) ?? 1f,
+            field.Optional("scale")?.Float(ContentLimits.MinScale, ContentLimits.MaxScale) ?? 1f,
             field.Optional("active")?.Bool() ?? true,
             kind.ReadSettings(field.Optional("settings")),
             field.Optional("events") is { } events ? ReadEvents(events, kind) : new Dictionary<string, IReadOnlyList<OperationCall>>(),
@@ -221,7 +233,7 @@ public sealed class LevelReader
             if (FindEvent(kind.ComponentTypes, name) is null)
             {
                 var offered = kind.ComponentTypes.SelectMany(EventNames).Distinct().Order(StringComparer.Ordinal).ToList();
-                throw calls.Error($"a {kind.Name} has no event list \"{name}\"" + (offered.Count == 0 ? "" : $"; it has: {string.Join(", ", offered)}"));
+                throw calls.Error($"a {kind.Name} has no event list {MessageText.Quote(name)}" + (offered.Count == 0 ? "" : $"; it has: {string.Join(", ", offered)}"));
             }
 
             events[name] = ReadCalls(calls);
@@ -230,7 +242,7 @@ public sealed class LevelReader
         return events;
     }
 
-    private List<OperationCall> ReadCalls(JsonField field) => field.Items().Select(ReadCall).ToList();
+    private List<OperationCall> ReadCalls(JsonField field) => field.Items(0, ContentLimits.MaxCalls, "an event list").Select(ReadCall).ToList();
 
     private OperationCall ReadCall(JsonField field)
     {
@@ -259,7 +271,7 @@ public sealed class LevelReader
 
         return declared.TryGetValue(target, out var kind)
             ? kind.ComponentTypes
-            : throw where.Error($"no node named \"{target}\" is placed in this level (scene names: {string.Join(", ", SceneTargets.Names)})");
+            : throw where.Error($"no node named {MessageText.Quote(target)} is placed in this level (scene names: {string.Join(", ", SceneTargets.Names)})");
     }
 
     /// <summary>The event list named <paramref name="name"/> on one of <paramref name="components"/>.</summary>

@@ -1,4 +1,5 @@
 using Crowdscan.Engine;
+using Crowdscan.Game;
 
 namespace Crowdscan.Content;
 
@@ -13,6 +14,9 @@ public abstract class NodeKind
 
     /// <summary>The components the kind puts on its node: what event lists and operations may address.</summary>
     public virtual IReadOnlyList<Type> ComponentTypes => [];
+
+    /// <summary>Whether nodes of this kind are imposters: what waves may hide and what a level's count counts.</summary>
+    public bool PlacesImposter => ComponentTypes.Any(static t => typeof(Imposter).IsAssignableFrom(t));
 
     /// <summary>Reads the node's "settings" (null when absent); reports problems through <see cref="JsonField.Error"/>.</summary>
     public virtual object? ReadSettings(JsonField? settings)

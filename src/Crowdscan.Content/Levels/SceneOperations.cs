@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content;
@@ -26,11 +27,11 @@ public static class SceneOperations
         if (candidates.Count == 0)
         {
             string offered = string.Join(", ", Offered(components).Select(static op => op.Name).Distinct().Order(StringComparer.Ordinal));
-            throw where.Error($"unknown operation \"{name}\" for node \"{targetName}\"; it offers: {offered}");
+            throw where.Error($"unknown operation {MessageText.Quote(name)} for node {MessageText.Quote(targetName)}; it offers: {offered}");
         }
 
         return candidates.FirstOrDefault(op => op.ParameterTypes.Count == argumentCount)
-            ?? throw where.Error($"operation \"{name}\" takes {Arity(candidates)}, found {argumentCount}");
+            ?? throw where.Error($"operation {MessageText.Quote(name)} takes {Arity(candidates)}, found {argumentCount}");
     }
 
     /// <summary>Reads one argument as the type the operation's parameter has.</summary>

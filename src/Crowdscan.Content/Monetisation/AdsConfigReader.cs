@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Crowdscan.Engine.Logging;
 using Crowdscan.Game;
 using Crowdscan.Services.Ads.Mediation;
 using Crowdscan.Services.Ads.Network;
@@ -88,7 +89,7 @@ public static partial class AdsConfigReader
     private static string Check(JsonElement parent, string file, string field, Func<string, bool> valid, string problem)
     {
         string value = Text(parent, file, field);
-        return valid(value) ? value : throw ContentException.At(file, field, $"{problem}, not '{value}'");
+        return valid(value) ? value : throw ContentException.At(file, field, $"{problem}, not {MessageText.Quote(value)}");
     }
 
     private static string NetworkUnit(JsonElement parent, string file, string field) =>
@@ -112,7 +113,7 @@ public static partial class AdsConfigReader
             string id = item.ValueKind == JsonValueKind.String ? item.GetString()! : "";
             if (!DeviceIdPattern().IsMatch(id))
             {
-                throw ContentException.At(file, field, $"each id must be 32 upper-case hex digits, not '{id}'");
+                throw ContentException.At(file, field, $"each id must be 32 upper-case hex digits, not {MessageText.Quote(id)}");
             }
 
             ids.Add(id);

@@ -19,7 +19,7 @@ public sealed class EventTriggerKind : NodeKind
     public override object? ReadSettings(JsonField? settings)
     {
         var read = new TriggerSettings(
-            settings?.Optional("size")?.Vector3() ?? new Vector3(3f, 3f, 1f),
+            settings?.Optional("size")?.Size() ?? new Vector3(3f, 3f, 1f),
             settings?.Optional("isTrigerred")?.Bool() ?? false,
             settings?.Optional("rotationClamps")?.Vector2() ?? Vector2.Zero);
         settings?.RejectUnknownMembers();

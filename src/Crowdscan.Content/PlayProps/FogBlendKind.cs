@@ -22,8 +22,8 @@ public sealed class FogBlendKind : NodeKind
             fogEnabled = settings?.Optional("enabled")?.Bool() ?? true,
             fogColor = settings?.Optional("color")?.Color() ?? Color.FromHex("#BFE3FF"),
             fogMode = settings?.Optional("mode")?.Enum<FogMode>() ?? FogMode.Linear,
-            fogStartDistance = settings?.Optional("start")?.Float(0f) ?? 15f,
-            fogEndDistance = settings?.Optional("end")?.Float(0f) ?? 60f,
+            fogStartDistance = settings?.Optional("start")?.Float(0f, ContentLimits.MaxFogDistance) ?? 15f,
+            fogEndDistance = settings?.Optional("end")?.Float(0f, ContentLimits.MaxFogDistance) ?? 60f,
             fogDensity = settings?.Optional("density")?.Float(0f, 1f) ?? 0.02f,
         };
         settings?.RejectUnknownMembers();

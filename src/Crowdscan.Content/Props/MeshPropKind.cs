@@ -1,4 +1,3 @@
-using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
 
@@ -34,7 +33,7 @@ public sealed class MeshPropKind : NodeKind
 
         var read = new PropSettings(
             settings.Optional("color")?.Color() ?? defaults.Color,
-            settings.Optional("size") is { } size ? Positive(size) : defaults.Size);
+            settings.Optional("size")?.Size() ?? defaults.Size);
         settings.RejectUnknownMembers();
         return read;
     }
@@ -51,11 +50,5 @@ public sealed class MeshPropKind : NodeKind
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = context.Assets.Materials.VertexLit;
-    }
-
-    private static Vector3 Positive(JsonField field)
-    {
-        var size = field.Vector3();
-        return size.X > 0 && size.Y > 0 && size.Z > 0 ? size : throw field.Error("every size must be greater than 0");
     }
 }

@@ -14,7 +14,7 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class GameCanvasBuilder
 {
-    private const int KillIcons = LevelReader.MaxImposters;
+    private const int KillIcons = ContentLimits.MaxImposters;
 
     private static GameManager Game => GameManager.instance!;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content;
@@ -78,12 +79,12 @@ public sealed class ShopCatalogue
             {
                 if (!IsPlacementSafe(entries[i].ItemName))
                 {
-                    throw items[i].Required("itemName").Error($"\"{entries[i].ItemName}\" must be 1 to {MaxItemNameLength} letters, digits or underscores, since it names the item's rewarded ads in analytics");
+                    throw items[i].Required("itemName").Error($"{MessageText.Quote(entries[i].ItemName)} must be 1 to {MaxItemNameLength} letters, digits or underscores, since it names the item's rewarded ads in analytics");
                 }
 
                 if (!names.Add(entries[i].ItemName))
                 {
-                    throw items[i].Required("itemName").Error($"\"{entries[i].ItemName}\" is already the name of another item of this shop");
+                    throw items[i].Required("itemName").Error($"{MessageText.Quote(entries[i].ItemName)} is already the name of another item of this shop");
                 }
             }
 

@@ -19,9 +19,10 @@ public sealed class LogSink
 
     public void RemoveListener(Action<LogLine> listener) => listeners.Remove(listener);
 
+    /// <summary>Keeps and forwards one line; a message carrying outside text stays one line, so it cannot forge another.</summary>
     public void Write(LogLevel level, string message)
     {
-        var line = new LogLine(level, message);
+        var line = new LogLine(level, MessageText.OneLine(message));
         if (captured.Count >= Capacity)
         {
             captured.RemoveRange(0, Capacity / 2);

@@ -42,13 +42,14 @@ public sealed class AdsConfigReaderTests : IDisposable
         { "network.bannerID", "42", "field 'network.bannerID': must be a text" },
         { "network", "\"ids\"", "field 'network': must be an object" },
         { "consentTestDeviceHashedIds", "\"B4E27A9C1D3F4086A5C8E1F2D7B9036E\"", "field 'consentTestDeviceHashedIds': must be a list of 2 device ids" },
-        { "network.testDeviceIds", "[1, 2, 3]", "field 'network.testDeviceIds': each id must be 32 upper-case hex digits, not ''" },
+        { "network.testDeviceIds", "[1, 2, 3]", "field 'network.testDeviceIds': each id must be 32 upper-case hex digits, not \"\"" },
 
         // A value of the right type but not the SDK's shape.
         { "network.rewardedAdID", "\"ca-app-pub-123/456\"", "field 'network.rewardedAdID': must be an ad network unit id" },
-        { "mediation.sdkKey", "\"short\"", "field 'mediation.sdkKey': must be the 86-letter-or-digit SDK key, not 'short'" },
+        { "mediation.sdkKey", "\"short\"", "field 'mediation.sdkKey': must be the 86-letter-or-digit SDK key, not \"short\"" },
+        { "mediation.sdkKey", "\"sh\\nort\\u001b\"", "field 'mediation.sdkKey': must be the 86-letter-or-digit SDK key, not \"sh\\nort\\u001b\"" },
         { "mediation.MaxRewardedID", "\"ENTER_BANNER_AD_UNIT_ID_HERE\"", "field 'mediation.MaxRewardedID': must be a mediation unit id" },
-        { "metricsApiKey", "\"not-a-uuid\"", "field 'metricsApiKey': must be a UUID, not 'not-a-uuid'" },
+        { "metricsApiKey", "\"not-a-uuid\"", "field 'metricsApiKey': must be a UUID, not \"not-a-uuid\"" },
     };
 
     [Theory]

@@ -34,6 +34,7 @@ public sealed class ShopCatalogueTests : IDisposable
     [InlineData("currency", "\"Gems\"", "weapons.json: field 'items[0].currency': unknown value \"Gems\"")]
     [InlineData("itemName", "\"Ray Gun\"", "weapons.json: field 'items[0].itemName': \"Ray Gun\" must be 1 to 16 letters, digits or underscores")]
     [InlineData("itemName", "\"Seventeen_Letters\"", "weapons.json: field 'items[0].itemName': \"Seventeen_Letters\" must be 1 to 16")]
+    [InlineData("itemName", "\"Ray\\nerror: forged\"", "weapons.json: field 'items[0].itemName': \"Ray\\nerror: forged\" must be 1 to 16")]
     public void A_bad_item_is_refused_with_the_file_the_field_and_the_problem(string field, string value, string message)
     {
         var weapons = Catalogue(Gun("A"), Gun("B", price: 1));

@@ -52,6 +52,13 @@ public sealed class GameRun
     public static GameRun HeadlessTracedTo(string dataFolder, string tracePath, params string[] args) =>
         Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", tracePath, .. args]);
 
+    /// <summary>
+    /// Runs the game headless with the runtime's heap held to <paramref name="heapLimitBytes"/>, so an
+    /// allocation that runs away fails at once instead of exhausting the machine.
+    /// </summary>
+    public static GameRun HeadlessWithHeapLimit(long heapLimitBytes, string dataFolder, params string[] args) =>
+        Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args], heapLimitBytes);
+
     /// <summary>Runs the game in a window on a virtual display.</summary>
     public static GameRun InWindow(string dataFolder, params string[] args) =>
         Run(dataFolder, workingDirectory: null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
@@ -99,11 +106,17 @@ public sealed class GameRun
         return Process.Start(info)!;
     }
 
-    private static GameRun Run(string dataFolder, string? workingDirectory, string[] command)
+    private static GameRun Run(string dataFolder, string? workingDirectory, string[] command, long? heapLimitBytes = null)
     {
         Directory.CreateDirectory(dataFolder);
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(Describe(workingDirectory, command))!;
+        var info = Describe(workingDirectory, command);
+        if (heapLimitBytes is { } limit)
+        {
+            info.Environment["DOTNET_GCHeapHardLimit"] = "0x" + limit.ToString("X", System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(DefaultTimeout))
