@@ -27,6 +27,10 @@ public sealed class AdWindowTests : IDisposable
     private static readonly Region CardMargin = new(470, 700, 482, 760);
     private const int ProgressRow = 956;
 
+    // The network adapter's adaptive banner on a low-memory device: 360 x 56 units across the whole width.
+    private static readonly Region WideBanner = new(8, 880, 532, 956);
+    private static readonly Region TopEdge = new(8, 4, 532, 80);
+
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-ad-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -78,6 +82,23 @@ public sealed class AdWindowTests : IDisposable
         Assert.InRange(Share(closed, AdBadge, IsBadgeYellow), 0.0, 0.1);
         Assert.False(HasCross(closed), "the close control stayed on screen");
         Assert.True(AdTime(trace, "close") > AdTime(trace, "reward"));
+    }
+
+    [WindowFact]
+    public void On_a_low_memory_device_the_network_banner_set_to_bottom_sits_on_the_bottom_edge()
+    {
+        File.WriteAllText(Path.Combine(folder, LocalConsentService.FileName), "consent");
+        string script = Path.Combine(folder, "play.txt");
+        File.WriteAllLines(script, ["3.6 tap 491 911"]);
+        string shot = Path.Combine(folder, "menu.png");
+
+        var run = GameProcess.RunInWindow("--data-dir", folder, "--device-memory", "2000", "--seconds", "7", "--script", script, "--screenshot-at", $"6.5={shot}");
+        Assert.True(run.ExitCode == 0, run.Error);
+
+        // The start-up app-open ad is closed; the banner is on the bottom edge and leaves the level text and coins at the top clear.
+        var menu = PngImage.Load(shot);
+        Assert.InRange(Share(menu, WideBanner, IsCreativeBackground), 0.35, 1.0);
+        Assert.InRange(Share(menu, TopEdge, IsCreativeBackground), 0.0, 0.05);
     }
 
     /// <summary>The real time of the rewarded ad's first trace line with that action.</summary>

@@ -596,12 +596,24 @@ public class AdmobManager : Component
     private void PrepareLayouts()
     {
         adSize = LayoutSize(bannerSize, mrec: false);
-        adPosition = (AdPosition)bannerPosition;
+        adPosition = SdkPosition(bannerPosition);
         rectMediumAdSize = LayoutSize(rectMediumBannerSize, mrec: true);
-        rectMediumAdPosition = (AdPosition)rectMediumBannerPosition;
+        rectMediumAdPosition = SdkPosition(rectMediumBannerPosition);
         collapsibleAdSize = LayoutSize(collapsibleBannerSize, mrec: false);
-        collapsibleAdPosition = (AdPosition)collapsibleBannerPosition;
+        collapsibleAdPosition = SdkPosition(collapsibleBannerPosition);
     }
+
+    // By name: our setting numbers Bottom first, the SDK numbers Top first.
+    private static AdPosition SdkPosition(BannerPosition position) => position switch
+    {
+        BannerPosition.Top => AdPosition.Top,
+        BannerPosition.TopLeft => AdPosition.TopLeft,
+        BannerPosition.TopRight => AdPosition.TopRight,
+        BannerPosition.BottomLeft => AdPosition.BottomLeft,
+        BannerPosition.BottomRight => AdPosition.BottomRight,
+        BannerPosition.Center => AdPosition.Center,
+        _ => AdPosition.Bottom,
+    };
 
     private AdSize LayoutSize(BannerSize size, bool mrec) => size switch
     {
