@@ -192,6 +192,7 @@ public class AdmobManager : Component
             loaded.OnAdFullScreenContentFailed += _ =>
             {
                 AdTrace.Emit(AdTrace.Network, "Interstitial", "fail", placementInterstitial);
+                Facade?.FullScreenShowFailed();
                 RequestInterstitial();
             };
             loaded.OnAdPaid += value => ReportPaid(value, "interstitial", interstitialID, AppmetricaAnalytics.AdFormat.Interstitial, null, placementInterstitial);
@@ -263,6 +264,7 @@ public class AdmobManager : Component
             loaded.OnAdFullScreenContentFailed += _ =>
             {
                 AdTrace.Emit(AdTrace.Network, "Rewarded", "fail", placementReward);
+                Facade?.FullScreenShowFailed();
                 RequestRewarded();
             };
             loaded.OnAdPaid += value => ReportPaid(value, "rewarded", rewardedAdID, AppmetricaAnalytics.AdFormat.Rewarded, placementReward, placementReward);
