@@ -115,7 +115,7 @@ public sealed class AdOrchestrationTests
     public void The_return_after_a_full_screen_ad_shows_no_app_open_ad_but_the_next_return_does()
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
-        PrepareAppOpen(f);
+        f.PrepareAppOpen();
 
         f.Ads.ShowInterstitial("level_end");
         f.Host.Step();
@@ -161,7 +161,7 @@ public sealed class AdOrchestrationTests
     public void A_rewarded_ad_shown_again_before_its_successor_loads_fails_and_the_next_return_shows_an_app_open_ad()
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
-        PrepareAppOpen(f);
+        f.PrepareAppOpen();
         f.Ads.ShowRewarded("first");
         f.Host.Step();
         Assert.True(f.Display.WatchToEnd());
@@ -182,7 +182,7 @@ public sealed class AdOrchestrationTests
     public void A_failed_show_while_another_full_screen_ad_covers_the_app_still_skips_the_return_after_it()
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
-        PrepareAppOpen(f);
+        f.PrepareAppOpen();
         f.Ads.ShowInterstitial("level_end");
         f.Host.Step();
         Assert.Equal(AdFormatKind.Interstitial, f.Display.Format);
@@ -227,7 +227,7 @@ public sealed class AdOrchestrationTests
     public void An_app_open_ad_hides_the_banner_while_it_shows_and_locks_out_another_for_one_second()
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
-        PrepareAppOpen(f);
+        f.PrepareAppOpen();
         var banner = Assert.Single(f.Display.Placed, p => p.Format == AdFormatKind.Banner);
         Assert.True(banner.OnScreen);
 
@@ -344,21 +344,5 @@ public sealed class AdOrchestrationTests
         f.Ads.ShowMrec();
         Assert.True(mrec.OnScreen);
         Assert.Equal(new System.Numerics.Vector2(200, 240), mrec.SizeDp);
-    }
-
-    /// <summary>
-    /// Lets the start-up app-open ad show and close, then has a fresh one loaded: a shown ad is replaced
-    /// only at the next attempt, which itself shows nothing.
-    /// </summary>
-    private static void PrepareAppOpen(AdsFixture f)
-    {
-        f.RunUntilReady();
-        Assert.True(f.Host.RunUntil(() => f.Display.Format == AdFormatKind.AppOpen, 4f), "no app-open ad at start-up");
-        f.Display.Close();
-        f.Host.RunFor(1.5f);
-        f.Ads.ShowAppOpenAd();
-        f.Host.Step();
-        Assert.False(f.Display.IsShowing);
-        f.Host.RunFor(1f);
     }
 }
