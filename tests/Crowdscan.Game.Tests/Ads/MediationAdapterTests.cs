@@ -152,9 +152,11 @@ public sealed class MediationAdapterTests
     public void A_mediated_rewarded_video_grants_only_when_watched_to_the_end()
     {
         using var f = Ready("{\"showAppOpen\": false}");
+        f.Ads.AdfrequancyTimer = 20f;
 
         f.Ads.ShowRewarded("early");
         Assert.True(AdsManager.doNotShowAppOpen);
+        Assert.Equal(0f, f.Ads.AdfrequancyTimer);
         f.Host.RunFor(3f);
         Assert.Equal("mediation", f.Display.Current?.Source);
         Assert.True(f.Display.Close());
@@ -163,8 +165,12 @@ public sealed class MediationAdapterTests
 
         f.Ads.ShowRewarded("watched");
         f.Host.Step();
+        f.Max.rewardedRetryAttempt = 3;
         Assert.True(f.Display.WatchToEnd());
-        f.Host.RunFor(0.2f);
+        f.Host.RunFor(1f);
+
+        // The next rewarded video loaded on close, which ends any run of failures.
+        Assert.Equal(0, f.Max.rewardedRetryAttempt);
         Assert.Equal(new[] { "Reward Recieved" }, f.Toasts);
         Assert.Equal(new[] { "max Rewarded reward watched" }, f.AdLines.Where(l => l.Contains(" reward ", StringComparison.Ordinal)));
         Assert.Contains(AdsFixture.Events(f.Services.Metrics.Log), e => e.Name == "GameData" && e.Body.ToString() == "{\"aplovin\":{\"rewarded\":\"watched\"}}");

@@ -301,6 +301,104 @@ public sealed class NetworkAdapterTests
         Assert.False(AdsManager.collapsibleShowing);
     }
 
+    [Fact]
+    public void The_sdk_starts_once_with_pause_in_the_background_and_the_test_devices()
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: "{\"showAppOpen\": false}");
+        f.Admob.testDeviceIds = ["0123456789ABCDEF0123456789ABCDEF", "FEDCBA9876543210FEDCBA9876543210", "00000000000000000000000000000000"];
+        f.RunUntilReady();
+        f.Ads.InitializeAds();
+
+        Assert.Equal(1, f.Services.AdNetwork.InitializeCount);
+        Assert.True(f.Services.AdNetwork.PausesAppOnBackground);
+        Assert.Equal(f.Admob.testDeviceIds, f.Services.AdNetwork.Configuration!.TestDeviceIds);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3 * 3600 + 3599, true)]
+    [InlineData(4 * 3600, false)]
+    [InlineData(5 * 3600, false)]
+    public void An_app_open_ad_is_shown_only_within_four_hours_of_loading_and_an_older_one_is_replaced(int ageSeconds, bool shown)
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
+        f.PrepareAppOpen();
+        var loaded = f.Admob.ad;
+        Assert.NotNull(loaded);
+        f.Admob.utcNow = () => f.Admob.loadTime.AddSeconds(ageSeconds);
+        int loads = f.AdLines.Count(l => l == "admob AppOpen load");
+
+        f.Ads.ShowAppOpenAd();
+        f.Host.Step();
+
+        Assert.Equal(shown, f.Display.Format == AdFormatKind.AppOpen);
+        Assert.Equal(shown ? loads : loads + 1, f.AdLines.Count(l => l == "admob AppOpen load"));
+        Assert.Equal(shown, ReferenceEquals(loaded, f.Admob.ad));
+    }
+
+    [Theory]
+    [InlineData("RemoteConfigFetched")]
+    [InlineData("AdmobInitialized")]
+    [InlineData("canShow")]
+    public void No_app_open_ad_is_loaded_through_a_closed_gate(string gate)
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: "{\"showAppOpen\": false}");
+        f.RunUntilReady();
+        f.Host.RunFor(3f);
+        AdsManager.canShowAppOpen = true;
+
+        SetGate(f, "AppOpen", gate, open: false);
+        f.Admob.LoadAppOpenAd();
+        Assert.DoesNotContain("admob AppOpen load", f.AdLines);
+
+        SetGate(f, "AppOpen", gate, open: true);
+        f.Admob.LoadAppOpenAd();
+        f.Host.RunFor(1f);
+        Assert.True(f.Admob.IsAdAvailable);
+    }
+
+    [Fact]
+    public void The_readiness_queries_answer_for_the_held_ads_and_ask_for_new_ones_when_they_cannot_be_shown()
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: "{\"showAppOpen\": false}");
+        f.RunUntilReady();
+        Assert.True(f.Admob.IsAdmobInterstitialReady());
+        Assert.True(f.Admob.IsRewardedAvailable());
+        AdmobManager.IsHuwaieDevice = true;
+        Assert.False(f.Admob.IsAdmobInterstitialReady());
+        AdmobManager.IsHuwaieDevice = false;
+
+        AdmobManager.interstitial = null;
+        AdmobManager.rewardedAd = null;
+        int loads = f.AdLines.Count;
+        Assert.False(f.Admob.IsAdmobInterstitialReady());
+        Assert.False(f.Admob.IsRewardedAvailable());
+        Assert.Equal(new[] { "admob Interstitial load", "admob Rewarded load" }, f.AdLines.Skip(loads));
+        f.Host.RunFor(1f);
+        Assert.True(f.Admob.IsAdmobInterstitialReady());
+        Assert.True(f.Admob.IsRewardedAvailable());
+    }
+
+    [Theory]
+    [InlineData(2000)]
+    [InlineData(4096)]
+    public void An_interstitial_may_show_once_the_spacing_has_passed_exactly(int memoryMB)
+    {
+        using var f = new AdsFixture(memoryMB, serverJson: "{\"showAppOpen\": false}");
+        f.RunUntilReady();
+        f.Ads.Adfrequancy = 5f;
+
+        f.Ads.AdfrequancyTimer = 4.99f;
+        f.Ads.ShowInterstitial("early");
+        Assert.DoesNotContain("inter_early", f.EventNames());
+        f.Ads.AdfrequancyTimer = 5f;
+        f.Ads.ShowInterstitial("on_time");
+        f.Host.Step();
+
+        Assert.Equal(AdFormatKind.Interstitial, f.Display.Format);
+        Assert.Contains("inter_on_time", f.EventNames());
+    }
+
     [Theory]
     [InlineData("Banner", "banner", 1, "Banner", null)]
     [InlineData("Interstitial", "interstitial", 4, "Interstitial", null)]
