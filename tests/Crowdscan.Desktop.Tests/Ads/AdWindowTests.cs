@@ -52,7 +52,7 @@ public sealed class AdWindowTests : IDisposable
             "--data-dir", folder, "--seconds", "19.6", "--script", script, "--trace", trace,
             "--screenshot-at", $"6.5={Shot("shop")}", "--screenshot-at", $"10={Shot("watching")}",
             "--screenshot-at", $"18.5={Shot("earned")}", "--screenshot-at", $"19.5={Shot("closed")}");
-        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Error}");
 
         // The banner sits on the bottom edge, in its advertiser's colours, marked as an ad.
         var shop = PngImage.Load(Shot("shop"));
@@ -88,14 +88,14 @@ public sealed class AdWindowTests : IDisposable
     public void On_a_low_memory_device_the_network_banner_set_to_bottom_sits_on_the_bottom_edge()
     {
         File.WriteAllText(Path.Combine(folder, LocalConsentService.FileName), "consent");
-        string script = Path.Combine(folder, "play.txt");
-        File.WriteAllLines(script, ["3.6 tap 491 911"]);
+        string remote = Path.Combine(folder, "remote.json");
+        File.WriteAllText(remote, "{\"showAppOpen\": false}");
         string shot = Path.Combine(folder, "menu.png");
 
-        var run = GameProcess.RunInWindow("--data-dir", folder, "--device-memory", "2000", "--seconds", "7", "--script", script, "--screenshot-at", $"6.5={shot}");
-        Assert.True(run.ExitCode == 0, run.Error);
+        var run = GameProcess.RunInWindow("--data-dir", folder, "--device-memory", "2000", "--remote-config", remote, "--seconds", "7", "--screenshot-at", $"6.5={shot}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Error}");
 
-        // The start-up app-open ad is closed; the banner is on the bottom edge and leaves the level text and coins at the top clear.
+        // No app-open ad covers the menu; the banner is on the bottom edge and leaves the level text and coins at the top clear.
         var menu = PngImage.Load(shot);
         Assert.InRange(Share(menu, WideBanner, IsCreativeBackground), 0.35, 1.0);
         Assert.InRange(Share(menu, TopEdge, IsCreativeBackground), 0.0, 0.05);
