@@ -74,7 +74,7 @@ public sealed class LocalServices : IDisposable
     /// The server's values; a damaged file serves nothing, as a failed download would, so the game
     /// keeps its in-app defaults instead of refusing to start.
     /// </summary>
-    private static IReadOnlyDictionary<string, string> LoadServer(string? path, Action<string> warn)
+    private static IReadOnlyDictionary<string, ConfigValue> LoadServer(string? path, Action<string> warn)
     {
         try
         {

@@ -100,6 +100,32 @@ public sealed class LocalServicesTests : IDisposable
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("true", "true", ConfigValueKind.Boolean)]
+    [InlineData("45.5", "45.5", ConfigValueKind.Number)]
+    [InlineData("0", "0", ConfigValueKind.Number)]
+    [InlineData("\"abc\"", "abc", ConfigValueKind.Text)]
+    [InlineData("\"true\"", "true", ConfigValueKind.Text)]
+    public void Server_values_keep_the_type_the_file_gives_them(string json, string text, ConfigValueKind kind)
+    {
+        var value = RemoteConfigServer.Parse("{\"key\": " + json + "}", "remote.json")["key"];
+        Assert.Equal(new ConfigValue(text, ValueSource.RemoteValue, kind), value);
+    }
+
+    [Fact]
+    public void In_app_defaults_keep_their_type_until_a_server_value_replaces_them()
+    {
+        using var services = Services(new AdServeSettings());
+        var config = services.RemoteConfig;
+        config.SetDefaultsAsync(new Dictionary<string, object> { ["flag"] = true, ["count"] = 0, ["ratio"] = 0.5, ["name"] = "x" });
+
+        Assert.Equal(ConfigValueKind.Boolean, config.GetValue("flag").Kind);
+        Assert.Equal(ConfigValueKind.Number, config.GetValue("count").Kind);
+        Assert.Equal(ConfigValueKind.Number, config.GetValue("ratio").Kind);
+        Assert.Equal(new ConfigValue("x", ValueSource.DefaultValue, ConfigValueKind.Text), config.GetValue("name"));
+        Assert.Equal(new ConfigValue("", ValueSource.StaticValue, ConfigValueKind.Text), config.GetValue("unknown"));
+    }
+
     [Fact]
     public void Metrics_payloads_that_are_not_json_are_kept_as_text_so_every_line_stays_valid()
     {

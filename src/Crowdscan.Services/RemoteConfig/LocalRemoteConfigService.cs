@@ -15,16 +15,16 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     public static readonly TimeSpan ThrottleDuration = TimeSpan.FromMinutes(15);
 
     private readonly ServiceScheduler scheduler;
-    private readonly IReadOnlyDictionary<string, string> server;
+    private readonly IReadOnlyDictionary<string, ConfigValue> server;
     private readonly FetchOutcome outcome;
     private readonly Func<bool> isOnline;
     private readonly Func<DateTime> utcNow;
-    private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
-    private Dictionary<string, string>? fetched;
-    private Dictionary<string, string> active = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ConfigValue> defaults = new(StringComparer.Ordinal);
+    private Dictionary<string, ConfigValue>? fetched;
+    private Dictionary<string, ConfigValue> active = new(StringComparer.Ordinal);
     private DateTime? lastSuccess;
 
-    public LocalRemoteConfigService(ServiceScheduler scheduler, IReadOnlyDictionary<string, string> server, FetchOutcome outcome, Func<bool> isOnline, Func<DateTime> utcNow)
+    public LocalRemoteConfigService(ServiceScheduler scheduler, IReadOnlyDictionary<string, ConfigValue> server, FetchOutcome outcome, Func<bool> isOnline, Func<DateTime> utcNow)
     {
         ArgumentNullException.ThrowIfNull(scheduler);
         ArgumentNullException.ThrowIfNull(server);
@@ -50,9 +50,10 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         {
             this.defaults[key] = value switch
             {
-                bool b => b ? "true" : "false",
-                IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-                _ => value?.ToString() ?? "",
+                bool b => Default(b ? "true" : "false", ConfigValueKind.Boolean),
+                sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal =>
+                    Default(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture), ConfigValueKind.Number),
+                _ => Default(value?.ToString() ?? "", ConfigValueKind.Text),
             };
         }
 
@@ -92,14 +93,12 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     public ConfigValue GetValue(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (active.TryGetValue(key, out string? remote))
+        if (active.TryGetValue(key, out var remote))
         {
-            return new ConfigValue(remote, ValueSource.RemoteValue);
+            return remote;
         }
 
-        return defaults.TryGetValue(key, out string? fallback)
-            ? new ConfigValue(fallback, ValueSource.DefaultValue)
-            : new ConfigValue("", ValueSource.StaticValue);
+        return defaults.TryGetValue(key, out var fallback) ? fallback : new ConfigValue("", ValueSource.StaticValue, ConfigValueKind.Text);
     }
 
     private void Answer(ServiceTask task)
@@ -116,7 +115,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         switch (outcome)
         {
             case FetchOutcome.Success:
-                fetched = new Dictionary<string, string>(server, StringComparer.Ordinal);
+                fetched = new Dictionary<string, ConfigValue>(server, StringComparer.Ordinal);
                 lastSuccess = now;
                 Info = Info with { LastFetchStatus = LastFetchStatus.Success, FetchTime = now };
                 task.Complete();
@@ -145,4 +144,6 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         scheduler.After(seconds, () => finish(task));
         return task;
     }
+
+    private static ConfigValue Default(string text, ConfigValueKind kind) => new(text, ValueSource.DefaultValue, kind);
 }

@@ -5,13 +5,14 @@ namespace Crowdscan.Services.RemoteConfig;
 
 /// <summary>
 /// The server side of the local remote configuration: the values read from a JSON file holding one
-/// object of keys to booleans, numbers or texts. No file means an empty server configuration.
+/// object of keys to booleans, numbers or texts, each kept with its type. No file means an empty
+/// server configuration.
 /// </summary>
 public static class RemoteConfigServer
 {
-    public static IReadOnlyDictionary<string, string> Empty { get; } = new Dictionary<string, string>();
+    public static IReadOnlyDictionary<string, ConfigValue> Empty { get; } = new Dictionary<string, ConfigValue>();
 
-    public static IReadOnlyDictionary<string, string> Load(string? path)
+    public static IReadOnlyDictionary<string, ConfigValue> Load(string? path)
     {
         if (path is null)
         {
@@ -31,7 +32,7 @@ public static class RemoteConfigServer
         return Parse(text, path);
     }
 
-    public static IReadOnlyDictionary<string, string> Parse(string json, string sourceName)
+    public static IReadOnlyDictionary<string, ConfigValue> Parse(string json, string sourceName)
     {
         ArgumentNullException.ThrowIfNull(json);
         JsonDocument document;
@@ -51,15 +52,15 @@ public static class RemoteConfigServer
                 throw new RemoteConfigFileException($"{sourceName}: expected one object of keys to values, found {document.RootElement.ValueKind}.");
             }
 
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var values = new Dictionary<string, ConfigValue>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 values[property.Name] = property.Value.ValueKind switch
                 {
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    JsonValueKind.Number => property.Value.GetDouble().ToString("R", CultureInfo.InvariantCulture),
-                    JsonValueKind.String => property.Value.GetString()!,
+                    JsonValueKind.True => Remote("true", ConfigValueKind.Boolean),
+                    JsonValueKind.False => Remote("false", ConfigValueKind.Boolean),
+                    JsonValueKind.Number => Remote(property.Value.GetDouble().ToString("R", CultureInfo.InvariantCulture), ConfigValueKind.Number),
+                    JsonValueKind.String => Remote(property.Value.GetString()!, ConfigValueKind.Text),
                     _ => throw new RemoteConfigFileException($"{sourceName}: key '{property.Name}' must be a boolean, a number or a text, not {property.Value.ValueKind}."),
                 };
             }
@@ -67,4 +68,6 @@ public static class RemoteConfigServer
             return values;
         }
     }
+
+    private static ConfigValue Remote(string text, ConfigValueKind kind) => new(text, ValueSource.RemoteValue, kind);
 }

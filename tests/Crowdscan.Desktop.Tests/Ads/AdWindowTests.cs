@@ -27,6 +27,10 @@ public sealed class AdWindowTests : IDisposable
     private static readonly Region CardMargin = new(470, 700, 482, 760);
     private const int ProgressRow = 956;
 
+    // The network adapter's adaptive banner on a low-memory device: 360 x 56 units across the whole width.
+    private static readonly Region WideBanner = new(8, 880, 532, 956);
+    private static readonly Region TopEdge = new(8, 4, 532, 80);
+
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-ad-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -48,7 +52,7 @@ public sealed class AdWindowTests : IDisposable
             "--data-dir", folder, "--seconds", "19.6", "--script", script, "--trace", trace,
             "--screenshot-at", $"6.5={Shot("shop")}", "--screenshot-at", $"10={Shot("watching")}",
             "--screenshot-at", $"18.5={Shot("earned")}", "--screenshot-at", $"19.5={Shot("closed")}");
-        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Error}");
 
         // The banner sits on the bottom edge, in its advertiser's colours, marked as an ad.
         var shop = PngImage.Load(Shot("shop"));
@@ -78,6 +82,23 @@ public sealed class AdWindowTests : IDisposable
         Assert.InRange(Share(closed, AdBadge, IsBadgeYellow), 0.0, 0.1);
         Assert.False(HasCross(closed), "the close control stayed on screen");
         Assert.True(AdTime(trace, "close") > AdTime(trace, "reward"));
+    }
+
+    [WindowFact]
+    public void On_a_low_memory_device_the_network_banner_set_to_bottom_sits_on_the_bottom_edge()
+    {
+        File.WriteAllText(Path.Combine(folder, LocalConsentService.FileName), "consent");
+        string remote = Path.Combine(folder, "remote.json");
+        File.WriteAllText(remote, "{\"showAppOpen\": false}");
+        string shot = Path.Combine(folder, "menu.png");
+
+        var run = GameProcess.RunInWindow("--data-dir", folder, "--device-memory", "2000", "--remote-config", remote, "--seconds", "7", "--screenshot-at", $"6.5={shot}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Error}");
+
+        // No app-open ad covers the menu; the banner is on the bottom edge and leaves the level text and coins at the top clear.
+        var menu = PngImage.Load(shot);
+        Assert.InRange(Share(menu, WideBanner, IsCreativeBackground), 0.35, 1.0);
+        Assert.InRange(Share(menu, TopEdge, IsCreativeBackground), 0.0, 0.05);
     }
 
     /// <summary>The real time of the rewarded ad's first trace line with that action.</summary>

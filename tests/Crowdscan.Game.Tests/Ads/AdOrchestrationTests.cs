@@ -115,7 +115,7 @@ public sealed class AdOrchestrationTests
     public void The_return_after_a_full_screen_ad_shows_no_app_open_ad_but_the_next_return_does()
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
-        PrepareAppOpen(f);
+        f.PrepareAppOpen();
 
         f.Ads.ShowInterstitial("level_end");
         f.Host.Step();
@@ -132,11 +132,102 @@ public sealed class AdOrchestrationTests
         Assert.Equal(AdFormatKind.AppOpen, f.Display.Format);
     }
 
+    [Theory]
+    [InlineData(2000, false)]
+    [InlineData(2000, true)]
+    [InlineData(4096, false)]
+    [InlineData(4096, true)]
+    public void A_full_screen_ad_that_fails_to_show_does_not_skip_the_next_app_open_ad(int memoryMB, bool rewarded)
+    {
+        using var f = new AdsFixture(memoryMB, options: o => o with { Ads = o.Ads with { ShowFailureRate = 1 } });
+        f.RunUntilReady();
+
+        if (rewarded)
+        {
+            f.Ads.ShowRewarded("shop_w_Blaster");
+        }
+        else
+        {
+            f.Ads.ShowInterstitial("level_end");
+        }
+
+        Assert.True(AdsManager.doNotShowAppOpen);
+        f.Host.Step();
+        Assert.False(f.Display.IsShowing);
+        Assert.False(AdsManager.doNotShowAppOpen);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_shown_again_before_its_successor_loads_fails_and_the_next_return_shows_an_app_open_ad()
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
+        f.PrepareAppOpen();
+        f.Ads.ShowRewarded("first");
+        f.Host.Step();
+        Assert.True(f.Display.WatchToEnd());
+
+        // The successor is not loaded yet, so the same ad is shown again and the SDK refuses it.
+        f.Ads.ShowRewarded("again");
+        f.Host.Step();
+        Assert.False(f.Display.IsShowing);
+
+        f.Host.RunFor(1.5f);
+        f.Services.Application.ReportWindowFocus(false);
+        f.Services.Application.ReportWindowFocus(true);
+        f.Host.Step();
+        Assert.Equal(AdFormatKind.AppOpen, f.Display.Format);
+    }
+
+    [Fact]
+    public void A_failed_show_while_another_full_screen_ad_covers_the_app_still_skips_the_return_after_it()
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
+        f.PrepareAppOpen();
+        f.Ads.ShowInterstitial("level_end");
+        f.Host.Step();
+        Assert.Equal(AdFormatKind.Interstitial, f.Display.Format);
+
+        f.Ads.ShowRewarded("shop_w_Blaster");
+        f.Host.Step();
+        Assert.Equal(AdFormatKind.Interstitial, f.Display.Format);
+        Assert.True(AdsManager.doNotShowAppOpen);
+
+        f.Display.WatchToEnd();
+        f.Host.Step();
+        Assert.False(f.Display.IsShowing);
+    }
+
+    [Fact]
+    public void The_mediation_banner_refreshing_keeps_it_meant_on_screen_so_an_app_open_ad_hides_and_restores_it()
+    {
+        using var f = new AdsFixture(memoryMB: 4096, serverJson: "{}");
+        f.RunUntilReady();
+        Assert.True(f.Host.RunUntil(() => f.Display.Format == AdFormatKind.AppOpen, 4f), "no app-open ad at start-up");
+        f.Display.Close();
+        f.Host.RunFor(1.5f);
+        f.Ads.ShowBanner();
+        var banner = Assert.Single(f.Display.Placed, p => p.Format == AdFormatKind.Banner && p.Source == "mediation");
+        Assert.True(banner.OnScreen);
+
+        // A minute on screen: the mediation banner loads a new creative and the network banner gives way again.
+        f.Host.RunFor(61f);
+        Assert.True(banner.OnScreen);
+        Assert.True(AdsManager.bannerShowing);
+
+        f.Ads.ShowAppOpenAd();
+        f.Host.Step();
+        Assert.Equal(AdFormatKind.AppOpen, f.Display.Format);
+        Assert.False(banner.OnScreen);
+        f.Display.Close();
+        f.Host.RunFor(0.5f);
+        Assert.True(banner.OnScreen);
+    }
+
     [Fact]
     public void An_app_open_ad_hides_the_banner_while_it_shows_and_locks_out_another_for_one_second()
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: "{}");
-        PrepareAppOpen(f);
+        f.PrepareAppOpen();
         var banner = Assert.Single(f.Display.Placed, p => p.Format == AdFormatKind.Banner);
         Assert.True(banner.OnScreen);
 
@@ -253,21 +344,5 @@ public sealed class AdOrchestrationTests
         f.Ads.ShowMrec();
         Assert.True(mrec.OnScreen);
         Assert.Equal(new System.Numerics.Vector2(200, 240), mrec.SizeDp);
-    }
-
-    /// <summary>
-    /// Lets the start-up app-open ad show and close, then has a fresh one loaded: a shown ad is replaced
-    /// only at the next attempt, which itself shows nothing.
-    /// </summary>
-    private static void PrepareAppOpen(AdsFixture f)
-    {
-        f.RunUntilReady();
-        Assert.True(f.Host.RunUntil(() => f.Display.Format == AdFormatKind.AppOpen, 4f), "no app-open ad at start-up");
-        f.Display.Close();
-        f.Host.RunFor(1.5f);
-        f.Ads.ShowAppOpenAd();
-        f.Host.Step();
-        Assert.False(f.Display.IsShowing);
-        f.Host.RunFor(1f);
     }
 }

@@ -64,6 +64,9 @@ public sealed class AdsFixture : IDisposable
 
     public List<string> Toasts { get; } = [];
 
+    /// <summary>The traced ad events, as "adapter format action" with the placement appended when there is one.</summary>
+    public List<string> AdLines { get; } = [];
+
     public static string Unit(int n) => NetworkUnit + (1000000000 + n).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string MediationUnit(int n) => "a1b2c3d4e5f6a7b" + n.ToString("x1", System.Globalization.CultureInfo.InvariantCulture);
@@ -73,6 +76,22 @@ public sealed class AdsFixture : IDisposable
     {
         Assert.True(Host.RunUntil(() => AdsManager.RemoteConfigFetched, 5f), "the remote values were not applied");
         Host.RunFor(1.5f);
+    }
+
+    /// <summary>
+    /// Lets the start-up app-open ad show and close, then has a fresh one loaded: a shown ad is replaced
+    /// only at the next attempt, which itself shows nothing.
+    /// </summary>
+    public void PrepareAppOpen()
+    {
+        RunUntilReady();
+        Assert.True(Host.RunUntil(() => Display.Format == AdFormatKind.AppOpen, 4f), "no app-open ad at start-up");
+        Display.Close();
+        Host.RunFor(1.5f);
+        Ads.ShowAppOpenAd();
+        Host.Step();
+        Assert.False(Display.IsShowing);
+        Host.RunFor(1f);
     }
 
     /// <summary>The events one service wrote, as (name, parameters or payload).</summary>
@@ -103,6 +122,13 @@ public sealed class AdsFixture : IDisposable
     private void Build(bool analytics)
     {
         Host.World.Device.ToastShown += Toasts.Add;
+        Host.World.Trace.AddListener(e =>
+        {
+            if (e.Kind == "ad")
+            {
+                AdLines.Add($"{e["adapter"]} {e["format"]} {e["action"]}{(e["placement"] is string placement ? " " + placement : "")}");
+            }
+        });
         using (Host.World.Lifecycle.Hold())
         {
             var pumpNode = new Node("Services");

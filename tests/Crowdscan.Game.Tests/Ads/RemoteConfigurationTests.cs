@@ -1,3 +1,4 @@
+using Crowdscan.Engine.Logging;
 using Crowdscan.Services.Ads;
 using Crowdscan.Services.RemoteConfig;
 
@@ -42,6 +43,44 @@ public sealed class RemoteConfigurationTests
         f.Ads.ShowInterstitial("spaced");
         f.Host.Step();
         Assert.True(f.Display.IsShowing);
+    }
+
+    [Theory]
+    [InlineData("{\"showInter\": 0}", "showInter")]
+    [InlineData("{\"showInter\": \"false\"}", "showInter")]
+    [InlineData("{\"showMrec\": \"true\"}", "showMrec")]
+    [InlineData("{\"showBanner\": \"no\"}", "showBanner")]
+    [InlineData("{\"showCollapse\": 1}", "showCollapse")]
+    [InlineData("{\"showAppOpen\": 0}", "showAppOpen")]
+    [InlineData("{\"adFrequancy\": \"abc\"}", "adFrequancy")]
+    [InlineData("{\"adFrequancy\": \"30\"}", "adFrequancy")]
+    [InlineData("{\"adFrequancy\": true}", "adFrequancy")]
+    public void A_value_of_the_wrong_type_is_ignored_with_one_warning_naming_its_key(string serverJson, string key)
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: serverJson);
+        f.RunUntilReady();
+
+        Assert.Equal(0f, f.Ads.Adfrequancy);
+        Assert.True(AdsManager.canShowBanner);
+        Assert.True(AdsManager.canShowInterstitial);
+        Assert.False(AdsManager.canShowMrec);
+        Assert.False(AdsManager.canShowCollapsible);
+        Assert.True(AdsManager.canShowAppOpen);
+        var warning = Assert.Single(f.Host.LogLines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"\"{key}\"", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Values_of_the_right_type_are_applied_beside_one_of_the_wrong_type()
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: "{\"showInter\": 0, \"adFrequancy\": 30, \"showBanner\": false, \"showMrec\": true}");
+        f.RunUntilReady();
+
+        Assert.Equal(30f, f.Ads.Adfrequancy);
+        Assert.True(AdsManager.canShowInterstitial);
+        Assert.False(AdsManager.canShowBanner);
+        Assert.True(AdsManager.canShowMrec);
+        Assert.Single(f.Host.LogLines, l => l.Level == LogLevel.Warning);
     }
 
     [Theory]

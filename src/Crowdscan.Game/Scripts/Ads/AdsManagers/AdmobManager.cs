@@ -192,6 +192,7 @@ public class AdmobManager : Component
             loaded.OnAdFullScreenContentFailed += _ =>
             {
                 AdTrace.Emit(AdTrace.Network, "Interstitial", "fail", placementInterstitial);
+                Facade?.FullScreenShowFailed();
                 RequestInterstitial();
             };
             loaded.OnAdPaid += value => ReportPaid(value, "interstitial", interstitialID, AppmetricaAnalytics.AdFormat.Interstitial, null, placementInterstitial);
@@ -263,6 +264,7 @@ public class AdmobManager : Component
             loaded.OnAdFullScreenContentFailed += _ =>
             {
                 AdTrace.Emit(AdTrace.Network, "Rewarded", "fail", placementReward);
+                Facade?.FullScreenShowFailed();
                 RequestRewarded();
             };
             loaded.OnAdPaid += value => ReportPaid(value, "rewarded", rewardedAdID, AppmetricaAnalytics.AdFormat.Rewarded, placementReward, placementReward);
@@ -596,12 +598,24 @@ public class AdmobManager : Component
     private void PrepareLayouts()
     {
         adSize = LayoutSize(bannerSize, mrec: false);
-        adPosition = (AdPosition)bannerPosition;
+        adPosition = SdkPosition(bannerPosition);
         rectMediumAdSize = LayoutSize(rectMediumBannerSize, mrec: true);
-        rectMediumAdPosition = (AdPosition)rectMediumBannerPosition;
+        rectMediumAdPosition = SdkPosition(rectMediumBannerPosition);
         collapsibleAdSize = LayoutSize(collapsibleBannerSize, mrec: false);
-        collapsibleAdPosition = (AdPosition)collapsibleBannerPosition;
+        collapsibleAdPosition = SdkPosition(collapsibleBannerPosition);
     }
+
+    // By name: our setting numbers Bottom first, the SDK numbers Top first.
+    private static AdPosition SdkPosition(BannerPosition position) => position switch
+    {
+        BannerPosition.Top => AdPosition.Top,
+        BannerPosition.TopLeft => AdPosition.TopLeft,
+        BannerPosition.TopRight => AdPosition.TopRight,
+        BannerPosition.BottomLeft => AdPosition.BottomLeft,
+        BannerPosition.BottomRight => AdPosition.BottomRight,
+        BannerPosition.Center => AdPosition.Center,
+        _ => AdPosition.Bottom,
+    };
 
     private AdSize LayoutSize(BannerSize size, bool mrec) => size switch
     {

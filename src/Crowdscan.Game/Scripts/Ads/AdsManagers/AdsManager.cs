@@ -226,6 +226,19 @@ public class AdsManager : Component
         ShowAppOpenAd();
     }
 
+    /// <summary>
+    /// A full-screen ad failed to show, so no return to the foreground follows it and the next return
+    /// may show an app-open ad; unless another full-screen ad still covers the app, whose return is
+    /// still the one to skip.
+    /// </summary>
+    internal void FullScreenShowFailed()
+    {
+        if (applicationState?.IsPaused != true)
+        {
+            doNotShowAppOpen = false;
+        }
+    }
+
     /// <summary>The app-open show steps: the placed ads give way, the ad shows, and the lock holds for 1 s of game time.</summary>
     internal void HidePlacedAdsForAppOpen()
     {

@@ -293,6 +293,7 @@ public class MaxManager : Component
         ads.OnAdDisplayFailedEvent += (_, _, _) =>
         {
             AdTrace.Emit(AdTrace.Mediation, "Interstitial", "fail", placementInterstitial);
+            Facade?.FullScreenShowFailed();
             LoadInterstitial();
         };
         ads.OnAdHiddenEvent += (_, _) =>
@@ -329,6 +330,7 @@ public class MaxManager : Component
         ads.OnAdDisplayFailedEvent += (_, _, _) =>
         {
             AdTrace.Emit(AdTrace.Mediation, "Rewarded", "fail", placementReward);
+            Facade?.FullScreenShowFailed();
             LoadRewardedAd();
         };
         ads.OnAdHiddenEvent += (_, _) =>
@@ -362,7 +364,10 @@ public class MaxManager : Component
             AdTrace.Emit(AdTrace.Mediation, "Banner", "loaded");
             if (Facade?.bannerAdPriority == AdPriority.MaxAds)
             {
+                // This banner takes the network banner's place: a banner is still meant to be on screen.
+                bool showing = AdsManager.bannerShowing;
                 admobManager?.HideBannerAdmob();
+                AdsManager.bannerShowing = showing;
             }
         };
     }

@@ -64,20 +64,46 @@ public class FirebaseRemoteConfiguration : Component
         var ads = AdsManager.Instance;
         if (ads.Exists())
         {
-            ads!.Adfrequancy = (float)service.GetValue(FrequencyKey).DoubleValue;
+            ads!.Adfrequancy = (float)ReadNumber(service, FrequencyKey);
         }
 
-        AdsManager.canShowBanner = service.GetValue(BannerKey).BooleanValue;
-        AdsManager.canShowInterstitial = service.GetValue(InterstitialKey).BooleanValue;
-        AdsManager.canShowMrec = service.GetValue(MrecKey).BooleanValue;
-        AdsManager.canShowCollapsible = service.GetValue(CollapsibleKey).BooleanValue;
-        AdsManager.canShowAppOpen = service.GetValue(AppOpenKey).BooleanValue;
+        AdsManager.canShowBanner = ReadBoolean(service, BannerKey);
+        AdsManager.canShowInterstitial = ReadBoolean(service, InterstitialKey);
+        AdsManager.canShowMrec = ReadBoolean(service, MrecKey);
+        AdsManager.canShowCollapsible = ReadBoolean(service, CollapsibleKey);
+        AdsManager.canShowAppOpen = ReadBoolean(service, AppOpenKey);
         AdsManager.RemoteConfigFetched = true;
         if (ads.Exists())
         {
             ads!.SetAdsPriorities();
             ads.InitializeAds();
         }
+    }
+
+    // A server value of another type than its in-app default is a mistake on the server: it is not
+    // read as that type (0 would turn interstitials off, "abc" would be no spacing); the default stands.
+    private static bool ReadBoolean(IRemoteConfigService service, string key) =>
+        Read(service, key, ConfigValueKind.Boolean, "a boolean") is { } value ? value.BooleanValue : (bool)InAppDefaults[key];
+
+    private static double ReadNumber(IRemoteConfigService service, string key) =>
+        Read(service, key, ConfigValueKind.Number, "a number") is { } value
+            ? value.DoubleValue
+            : Convert.ToDouble(InAppDefaults[key], CultureInfo.InvariantCulture);
+
+    private static ConfigValue? Read(IRemoteConfigService service, string key, ConfigValueKind kind, string kindName)
+    {
+        var value = service.GetValue(key);
+        if (value.Kind == kind)
+        {
+            return value;
+        }
+
+        if (value.Source == ValueSource.RemoteValue)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote value of \"{0}\" is not {1} (\"{2}\"); the in-app default stands.", key, kindName, value.Text));
+        }
+
+        return null;
     }
 
     private void FetchComplete(ServiceTask task)
