@@ -8,7 +8,7 @@ namespace Crowdscan.Desktop.Tests.Ads;
 
 /// <summary>
 /// The local ads drawn in a real window under a virtual display, checked on screenshots. A returning
-/// player (consent given, past the first levels) closes the app-open ad, opens the weapon shop and
+/// player (consent given, past the first levels, no app-open ad at start) opens the weapon shop and
 /// watches a rewarded ad for a locked gun. Regions are window pixels (y down) at the default
 /// 540 x 960 window, where one density-independent unit is 1.5 pixels.
 /// </summary>
@@ -44,12 +44,15 @@ public sealed class AdWindowTests : IDisposable
         store.SetInt("Tutorial", 1);
         store.Flush();
         string script = Path.Combine(folder, "play.txt");
-        File.WriteAllLines(script, ["3.6 tap 491 911", "5 tap @\"Weapon Button\"", "6 tap @\"Card Zapper\"", "7 tap @\"Watch Ad Button\"", "18.8 tap 491 911"]);
+        // No app-open ad at start: a timed tap to close it missed when a loaded machine started the game late.
+        string remote = Path.Combine(folder, "remote.json");
+        File.WriteAllText(remote, "{\"showAppOpen\": false}");
+        File.WriteAllLines(script, ["5 tap @\"Weapon Button\"", "6 tap @\"Card Zapper\"", "7 tap @\"Watch Ad Button\"", "18.8 tap 491 911"]);
         string trace = Path.Combine(folder, "trace.jsonl");
         string Shot(string name) => Path.Combine(folder, name + ".png");
 
         var run = GameProcess.RunInWindow(
-            "--data-dir", folder, "--seconds", "19.6", "--script", script, "--trace", trace,
+            "--data-dir", folder, "--remote-config", remote, "--seconds", "19.6", "--script", script, "--trace", trace,
             "--screenshot-at", $"6.5={Shot("shop")}", "--screenshot-at", $"10={Shot("watching")}",
             "--screenshot-at", $"18.5={Shot("earned")}", "--screenshot-at", $"19.5={Shot("closed")}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Error}");
