@@ -20,7 +20,7 @@ public sealed partial class FreshMachineTests
 
         // The window library's sound code opens the PulseAudio client, else ALSA's.
         string[] sound = ["libpulse0", "libasound2"];
-        var missing = installed.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Concat(sound)
+        var missing = installed.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Concat(sound).Distinct()
             .Where(package => !Regex.IsMatch(section, $@"(?<![\w.-]){Regex.Escape(package)}(?![\w.-])")).ToList();
 
         Assert.True(missing.Count == 0, $"README's fresh-machine section does not name: {string.Join(", ", missing)}");
