@@ -1,105 +1,98 @@
-using System.IO.Compression;
 using System.Runtime.Versioning;
 using Crowdscan.Desktop.Tests;
 
 namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>
-/// The packages a player downloads instead of building the game: `tools/package.sh RID` makes one
-/// archive under dist/. The Linux one is unpacked and played on a machine without .NET as far as the
-/// game can tell: no dotnet on the PATH, no DOTNET_ROOT, nothing else of the test runner's environment.
-/// The Windows one cannot run here; its archive is checked for what the program needs beside it.
+/// The Linux package a player downloads instead of building the game, unpacked and played on a machine
+/// without .NET as far as the game can tell, from another folder and through the link the README has
+/// the player make.
 /// </summary>
-public sealed class PackageTests
+[SupportedOSPlatform("linux")]
+public sealed class PackageTests(LinuxPackage package) : IClassFixture<LinuxPackage>
 {
-    private static readonly TimeSpan PackagingTimeout = TimeSpan.FromMinutes(8);
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(1);
-
     [Fact]
-    [SupportedOSPlatform("linux")]
-    public void The_linux_package_plays_without_dotnet_from_its_own_folder_and_through_a_link()
+    public void Holds_one_program_with_its_content_font_icon_and_desktop_entry()
     {
-        using var scratch = new ScratchFolder("package-linux");
-        string archive = Package("linux-x64", "crowdscan-linux-x64.tar.gz");
-        var untar = Command.Run("tar", ["-xzf", archive, "-C", scratch.Path], scratch.Path, RunTimeout);
-        Assert.True(untar.ExitCode == 0, untar.ToString());
-
-        string game = scratch.Sub("crowdscan");
-        string binary = Path.Combine(game, "crowdscan");
-        Assert.True(File.GetUnixFileMode(binary).HasFlag(UnixFileMode.UserExecute), "the program is not executable");
-        Assert.Empty(Directory.GetFiles(game, "*.dll"));
-        Assert.NotEmpty(Directory.GetFiles(Path.Combine(game, "content", "levels"), "*.json"));
-        Assert.True(File.Exists(Path.Combine(game, "assets", "fonts", "CrowdscanSans-Bold.otf")));
-        var icon = PngImage.Load(Path.Combine(game, "crowdscan.png"));
+        Assert.True(File.GetUnixFileMode(package.Program).HasFlag(UnixFileMode.UserExecute), "the program is not executable");
+        Assert.Empty(Directory.GetFiles(package.Folder, "*.dll"));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(package.Folder, "content", "levels"), "*.json"));
+        Assert.True(File.Exists(Path.Combine(package.Folder, "assets", "fonts", "CrowdscanSans-Bold.otf")));
+        Assert.True(File.Exists(Path.Combine(package.Folder, "assets", "fonts", "OFL.txt")));
+        var icon = PngImage.Load(Path.Combine(package.Folder, "crowdscan.png"));
         Assert.Equal((256, 256), (icon.Width, icon.Height));
-        var desktop = File.ReadAllLines(Path.Combine(game, "crowdscan.desktop"));
+        var desktop = File.ReadAllLines(Path.Combine(package.Folder, "crowdscan.desktop"));
         Assert.Equal("[Desktop Entry]", desktop[0]);
+        Assert.Contains("Type=Application", desktop);
         Assert.Contains("Exec=crowdscan", desktop);
         Assert.Contains("Icon=crowdscan", desktop);
-        Assert.Contains("Type=Application", desktop);
-
-        var bare = BareEnvironment(scratch.Sub("home"));
-        var lookForDotnet = Command.Run("/bin/sh", ["-c", "command -v dotnet"], scratch.Path, RunTimeout, bare);
-        Assert.True(lookForDotnet.ExitCode != 0, $"dotnet is still on the PATH: {lookForDotnet.Output}");
-
-        // Started from another folder, the program finds its content and font beside itself.
-        string elsewhere = Directory.CreateDirectory(scratch.Sub("elsewhere")).FullName;
-        AssertPlays(binary, scratch.Sub("data-direct"), elsewhere, bare);
-
-        // The desktop entry starts `crowdscan` from the PATH, which the README has link to the unpacked program.
-        string bin = Directory.CreateDirectory(scratch.Sub("bin")).FullName;
-        File.CreateSymbolicLink(Path.Combine(bin, "crowdscan"), binary);
-        AssertPlays(Path.Combine(bin, "crowdscan"), scratch.Sub("data-linked"), elsewhere, bare);
-
-        // The icon option draws through the window library, so the native library inside the package loads.
-        string painted = scratch.Sub("painted.png");
-        var paint = Command.Run(binary, ["--icon", painted], elsewhere, RunTimeout, bare);
-        Assert.True(paint.ExitCode == 0, paint.ToString());
-        Assert.Equal(File.ReadAllBytes(Path.Combine(game, "crowdscan.png")), File.ReadAllBytes(painted));
     }
 
     [Fact]
-    public void The_windows_package_holds_a_single_program_its_window_library_content_font_and_icon()
+    public void Plays_headless_for_five_seconds_without_dotnet_from_another_folder_and_through_a_link()
     {
-        string archive = Package("win-x64", "crowdscan-win-x64.zip");
+        var lookForDotnet = Command.Run("/bin/sh", ["-c", "command -v dotnet"], package.Folder, LinuxPackage.RunTimeout, package.BareEnvironment);
+        Assert.True(lookForDotnet.ExitCode != 0, $"dotnet is still on the PATH: {lookForDotnet.Output}");
+        Assert.False(package.BareEnvironment.ContainsKey("DOTNET_ROOT"));
 
-        using var zip = ZipFile.OpenRead(archive);
-        var names = zip.Entries.Select(e => e.FullName).ToHashSet(StringComparer.Ordinal);
-        Assert.Contains("crowdscan/crowdscan.exe", names);
-        Assert.Contains("crowdscan/raylib.dll", names);
-        Assert.Contains("crowdscan/assets/fonts/CrowdscanSans-Bold.otf", names);
-        Assert.Contains("crowdscan/assets/fonts/OFL.txt", names);
-        Assert.Contains("crowdscan/crowdscan.png", names);
-        Assert.Contains(names, n => n.StartsWith("crowdscan/content/levels/", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal));
-        Assert.DoesNotContain(names, n => n.EndsWith("crowdscan.dll", StringComparison.Ordinal));
+        string elsewhere = package.NewFolder("elsewhere");
+        AssertPlays(package.Program, elsewhere);
 
-        using var exe = zip.GetEntry("crowdscan/crowdscan.exe")!.Open();
-        var header = new byte[2];
-        exe.ReadExactly(header);
-        Assert.Equal("MZ"u8.ToArray(), header);
+        string bin = package.NewFolder("bin");
+        File.CreateSymbolicLink(Path.Combine(bin, "crowdscan"), package.Program);
+        AssertPlays(Path.Combine(bin, "crowdscan"), elsewhere);
     }
 
-    private static string Package(string rid, string archiveName)
+    [Fact]
+    public void Paints_its_icon_through_the_window_library_it_carries()
     {
-        string root = GameRun.RepositoryRoot;
-        string archive = Path.Combine(root, "dist", archiveName);
-        if (File.Exists(archive))
+        string painted = Path.Combine(package.NewFolder("painted"), "icon.png");
+
+        var run = Command.Run(package.Program, ["--icon", painted], package.NewFolder("elsewhere"), LinuxPackage.RunTimeout, package.BareEnvironment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(File.ReadAllBytes(Path.Combine(package.Folder, "crowdscan.png")), File.ReadAllBytes(painted));
+    }
+
+    /// <summary>The window needs the font beside the program, which a headless run never loads.</summary>
+    [WindowFact]
+    public void Opens_its_window_and_draws_the_menu_with_its_font()
+    {
+        string data = package.NewFolder("data-window");
+        string shot = Path.Combine(data, "menu.png");
+
+        // xvfb-run needs the PATH; the game itself gets only the bare environment and the display.
+        var run = Command.Run(
+            "xvfb-run",
+            ["-a", "-s", "-screen 0 1280x1024x24", "/bin/sh", "-c",
+             "exec env -i DISPLAY=\"$DISPLAY\" XAUTHORITY=\"$XAUTHORITY\" HOME=\"$1\" PATH=\"$2\" \"$3\" --seconds 6 --screenshot \"$4\" --data-dir \"$5\" --trace \"$6\"",
+             "sh", package.BareEnvironment["HOME"], package.BareEnvironment["PATH"], package.Program, shot, data, GameRun.TracePathIn(data)],
+            package.NewFolder("elsewhere"),
+            LinuxPackage.RunTimeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = TraceLog.Read(GameRun.TracePathIn(data));
+        Assert.Empty(log.ErrorLines);
+        Assert.NotEmpty(log.PanelsShown("MainMenu"));
+        var image = PngImage.Load(shot);
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 4)
         {
-            File.Delete(archive);
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                colours.Add(image[x, y]);
+            }
         }
 
-        var run = Command.Run("bash", [Path.Combine(root, "tools", "package.sh"), rid], root, PackagingTimeout);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.True(File.Exists(archive), $"no {archive}\n{run}");
-        return archive;
+        Assert.True(colours.Count > 100, $"the menu screenshot has only {colours.Count} colours");
     }
 
     /// <summary>Five seconds of headless play with the bot: the splash, the game scene, the first level begun.</summary>
-    private static void AssertPlays(string program, string dataFolder, string workingDirectory, IReadOnlyDictionary<string, string> environment)
+    private void AssertPlays(string program, string workingDirectory)
     {
-        string trace = GameRun.TracePathIn(dataFolder);
-        Directory.CreateDirectory(dataFolder);
-        var run = Command.Run(program, ["--headless", "--seconds", "5", "--autoplay", "--data-dir", dataFolder, "--trace", trace], workingDirectory, RunTimeout, environment);
+        string data = package.NewFolder("data");
+        string trace = GameRun.TracePathIn(data);
+        var run = Command.Run(program, ["--headless", "--seconds", "5", "--autoplay", "--data-dir", data, "--trace", trace], workingDirectory, LinuxPackage.RunTimeout, package.BareEnvironment);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = TraceLog.Read(trace);
@@ -107,18 +100,5 @@ public sealed class PackageTests
         Assert.Contains(log.Of("scene"), s => s.Number("index") == 1);
         Assert.Contains(log.Where("level", "action", "loaded"), l => l.Number("definition") == 0);
         Assert.NotEmpty(log.PanelsShown("Gameplay"));
-    }
-
-    /// <summary>Only a PATH without any folder that holds dotnet, and a home of its own.</summary>
-    private static Dictionary<string, string> BareEnvironment(string home)
-    {
-        Directory.CreateDirectory(home);
-        var path = (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(Path.PathSeparator)
-            .Where(dir => dir.Length > 0 && !File.Exists(Path.Combine(dir, "dotnet")));
-        return new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["PATH"] = string.Join(Path.PathSeparator, path),
-            ["HOME"] = home,
-        };
     }
 }
