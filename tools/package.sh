@@ -24,15 +24,24 @@ stage="$work/crowdscan"
 # Single file, but the window library stays a file beside the program: extracting it at start would
 # need a writable extraction folder on the player's machine. No build servers are left running, so
 # whatever started this script sees it end.
-dotnet publish src/Crowdscan.Desktop/Crowdscan.Desktop.csproj -c Release -r "$rid" --self-contained \
-  -p:PublishSingleFile=true -p:DebugType=none -o "$stage" --disable-build-servers -v quiet -nologo
+publish=(dotnet publish src/Crowdscan.Desktop/Crowdscan.Desktop.csproj -c Release -r "$rid" --self-contained
+  -p:PublishSingleFile=true -p:DebugType=none -o "$stage" --disable-build-servers -v quiet -nologo)
 
-# The game paints its own icon. A package for this machine paints it itself, which also shows that
-# the packaged program starts; another system's is painted by a build for this one.
-if [ "$rid" = linux-x64 ] && [ "$(uname -s)-$(uname -m)" = Linux-x86_64 ]; then
+# The game paints its own icon, with a build for this machine...
+paint() { dotnet run --project src/Crowdscan.Desktop -c Release --disable-build-servers -v quiet -- --icon "$1"; }
+
+if [ "$rid" = win-x64 ]; then
+  # ...before the Windows program is made, as the compiler puts the .ico inside it.
+  paint "$work/crowdscan.ico"
+  "${publish[@]}" -p:ApplicationIcon="$work/crowdscan.ico"
+  paint "$stage/crowdscan.png"
+elif [ "$(uname -s)-$(uname -m)" = Linux-x86_64 ]; then
+  # ...or, here, with the packaged program itself, which also shows that it starts.
+  "${publish[@]}"
   "$stage/crowdscan" --icon "$stage/crowdscan.png"
 else
-  dotnet run --project src/Crowdscan.Desktop -c Release --disable-build-servers -v quiet -- --icon "$stage/crowdscan.png"
+  "${publish[@]}"
+  paint "$stage/crowdscan.png"
 fi
 
 if [ "$rid" = linux-x64 ]; then

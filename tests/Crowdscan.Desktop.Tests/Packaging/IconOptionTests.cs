@@ -2,7 +2,7 @@ using Crowdscan.Content;
 
 namespace Crowdscan.Desktop.Tests.Packaging;
 
-/// <summary>`crowdscan --icon FILE.png`: the game's icon, painted by the game, saved for the desktop to show.</summary>
+/// <summary>`crowdscan --icon FILE.png` (or `.ico`): the game's icon, painted by the game, saved for the desktop and the Windows program.</summary>
 public sealed class IconOptionTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-icon-").FullName;
@@ -33,10 +33,32 @@ public sealed class IconOptionTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Writes_a_windows_icon_that_holds_the_same_png()
+    {
+        string png = Path.Combine(folder, "crowdscan.png");
+        string ico = Path.Combine(folder, "crowdscan.ico");
+
+        Assert.Equal(0, GameProcess.Run("--icon", png).ExitCode);
+        var run = GameProcess.Run("--icon", ico);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        byte[] image = File.ReadAllBytes(png);
+        byte[] icon = File.ReadAllBytes(ico);
+        Assert.Equal([0, 0, 1, 0, 1, 0], icon[..6]);
+        // One entry: 256 x 256 (stored as 0), 32 bits per pixel, the PNG's length and where it starts.
+        Assert.Equal(0, icon[6]);
+        Assert.Equal(0, icon[7]);
+        Assert.Equal(32, BitConverter.ToUInt16(icon, 12));
+        Assert.Equal((uint)image.Length, BitConverter.ToUInt32(icon, 14));
+        Assert.Equal(22u, BitConverter.ToUInt32(icon, 18));
+        Assert.Equal(image, icon[22..]);
+    }
+
     public static TheoryData<string[], string, int> BadUses => new()
     {
         { ["--icon"], "--icon", 2 },
-        { ["--icon", "crowdscan.ico"], ".png", 2 },
+        { ["--icon", "crowdscan.bmp"], ".png or .ico", 2 },
         { ["--icon", "a.png", "b.png"], "'b.png'", 2 },
         { ["--icon", "{folder}/taken/crowdscan.png"], "cannot write the icon", 1 },
     };
