@@ -28,6 +28,9 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>The opacity at a pixel (255 for a PNG without an alpha channel).</summary>
+    public byte Alpha(int x, int y) => pixels[(((y * Width) + x) * 4) + 3];
+
     public static PngImage Load(string path)
     {
         byte[] file = File.ReadAllBytes(path);

@@ -38,6 +38,7 @@ public sealed class CommandLineDefinition
     private readonly Option<bool> showcase = new("--showcase") { Description = "Show the renderer showcase scene instead of the game." };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels in order through the same pointer input a person uses." };
     private readonly Option<bool> autoplayMistakes = new("--autoplay-mistakes") { Description = "Like --autoplay, but the bot shoots an innocent now and then to play the fail path." };
+    private readonly Option<string?> icon = new("--icon") { Description = "Save the program's icon, as the game paints it, to a PNG or Windows icon (.ico) file and exit.", HelpName = "FILE" };
 
     private readonly Ads.ServiceCommandLine services = new();
     private readonly RootCommand root;
@@ -47,9 +48,10 @@ public sealed class CommandLineDefinition
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, seed, trace, script,
-            deviceMemory, deviceModel, offline, offlineEvery, uncapped, stats, showcase, autoplay, autoplayMistakes,
+            deviceMemory, deviceModel, offline, offlineEvery, uncapped, stats, showcase, autoplay, autoplayMistakes, icon,
         };
         services.AddTo(root);
+        Packaging.IconAction.Attach(icon);
 
         Validate<int>(fps, static (r, v) => RequireRange(r, v, 1, 1000));
         Validate<double?>(seconds, RequirePositive);
