@@ -105,6 +105,79 @@ public sealed class AdsFixture : IDisposable
 
     public List<string> EventNames() => Events(Services.EventService.Log).Select(e => e.Name).ToList();
 
+    /// <summary>The revenue events the metrics service received for one ad unit, oldest first.</summary>
+    public List<JsonElement> RevenueFor(string adUnitId) => Events(Services.Metrics.Log)
+        .Where(e => e.Name == "ad_revenue" && e.Body.GetProperty("adUnitId").GetString() == adUnitId)
+        .Select(e => e.Body)
+        .ToList();
+
+    /// <summary>Asks the facade for an ad of <paramref name="format"/>, as the game's screens do.</summary>
+    public void Show(string format)
+    {
+        switch (format)
+        {
+            case "Interstitial":
+                Ads.ShowInterstitial("level_end");
+                break;
+            case "Rewarded":
+                Ads.ShowRewarded("shop_w_Zapper");
+                break;
+            case "Banner":
+                Ads.ShowBanner();
+                break;
+            case "MREC":
+                Ads.ShowMrec();
+                break;
+            case "Collapsible":
+                Ads.ShowCollapsibleBanner();
+                break;
+            default:
+                Ads.ShowAppOpenAd();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Opens or closes a gate both adapters check before showing <paramref name="format"/>: the remote
+    /// values, the ad spacing, the toggle, or (any other name) the format's own switch.
+    /// </summary>
+    public void SetSharedGate(string format, string gate, bool open)
+    {
+        switch (gate)
+        {
+            case "RemoteConfigFetched":
+                AdsManager.RemoteConfigFetched = open;
+                break;
+            case "spacing":
+                Ads.Adfrequancy = open ? 0f : 1000f;
+                break;
+            case "toggle":
+                AdsManager.toggle = open;
+                break;
+            default:
+                switch (format)
+                {
+                    case "Interstitial":
+                        AdsManager.canShowInterstitial = open;
+                        break;
+                    case "Banner":
+                        AdsManager.canShowBanner = open;
+                        break;
+                    case "MREC":
+                        AdsManager.canShowMrec = open;
+                        break;
+                    case "Collapsible":
+                        AdsManager.canShowCollapsible = open;
+                        break;
+                    default:
+                        AdsManager.canShowAppOpen = open;
+                        break;
+                }
+
+                break;
+        }
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -35,12 +35,12 @@ public sealed class MediationAdapterTests
         Assert.DoesNotContain(f.Display.Placed, p => p.OnScreen);
 
         SetGate(f, format, gate, open: false);
-        Show(f, format);
+        f.Show(format);
         f.Host.Step();
         Assert.False(IsShown(f, format), $"{format} shown through a closed {gate} gate");
 
         SetGate(f, format, gate, open: true);
-        Show(f, format);
+        f.Show(format);
         f.Host.Step();
         Assert.True(IsShown(f, format), $"{format} not shown by the mediation adapter with every gate open");
     }
@@ -275,12 +275,12 @@ public sealed class MediationAdapterTests
     public void Each_paid_impression_is_reported_with_its_format_and_unit(string format, int unit, string metricsType, string serverJson)
     {
         using var f = Ready(serverJson);
-        int before = MetricsFor(f, unit).Count;
+        int before = f.RevenueFor(AdsFixture.MediationUnit(unit)).Count;
 
-        Show(f, format);
+        f.Show(format);
         f.Host.RunFor(0.5f);
 
-        var metrics = MetricsFor(f, unit);
+        var metrics = f.RevenueFor(AdsFixture.MediationUnit(unit));
         Assert.True(metrics.Count > before, $"no paid {format} impression");
         Assert.Equal(metricsType, metrics[^1].GetProperty("adType").GetString());
         Assert.Contains($"max {format} paid", f.AdLines.Select(l => string.Join(' ', l.Split(' ').Take(3))));
@@ -301,33 +301,6 @@ public sealed class MediationAdapterTests
         return f;
     }
 
-    private static List<JsonElement> MetricsFor(AdsFixture f, int unit) => AdsFixture.Events(f.Services.Metrics.Log)
-        .Where(e => e.Name == "ad_revenue" && e.Body.GetProperty("adUnitId").GetString() == AdsFixture.MediationUnit(unit))
-        .Select(e => e.Body)
-        .ToList();
-
-    private static void Show(AdsFixture f, string format)
-    {
-        switch (format)
-        {
-            case "Interstitial":
-                f.Ads.ShowInterstitial("level_end");
-                break;
-            case "Rewarded":
-                f.Ads.ShowRewarded("shop_w_Zapper");
-                break;
-            case "Banner":
-                f.Ads.ShowBanner();
-                break;
-            case "MREC":
-                f.Ads.ShowMrec();
-                break;
-            default:
-                f.Ads.ShowAppOpenAd();
-                break;
-        }
-    }
-
     private static bool IsShown(AdsFixture f, string format) => format switch
     {
         "Interstitial" => f.Display is { Format: AdFormatKind.Interstitial, Current.Source: "mediation" },
@@ -340,38 +313,14 @@ public sealed class MediationAdapterTests
     {
         switch (gate)
         {
-            case "RemoteConfigFetched":
-                AdsManager.RemoteConfigFetched = open;
-                break;
             case "MaxInitialized":
                 AdsManager.MaxInitialized = open;
                 break;
             case "memory":
                 f.Host.World.Device.SystemMemoryMB = open ? 2500 : 2499;
                 break;
-            case "spacing":
-                f.Ads.Adfrequancy = open ? 0f : 1000f;
-                break;
-            case "toggle":
-                AdsManager.toggle = open;
-                break;
             default:
-                switch (format)
-                {
-                    case "Interstitial":
-                        AdsManager.canShowInterstitial = open;
-                        break;
-                    case "Banner":
-                        AdsManager.canShowBanner = open;
-                        break;
-                    case "MREC":
-                        AdsManager.canShowMrec = open;
-                        break;
-                    default:
-                        AdsManager.canShowAppOpen = open;
-                        break;
-                }
-
+                f.SetSharedGate(format, gate, open);
                 break;
         }
     }

@@ -100,12 +100,12 @@ public sealed class NetworkAdapterTests
         Assert.DoesNotContain(f.Display.Placed, p => p.OnScreen);
 
         SetGate(f, format, gate, open: false);
-        Show(f, format);
+        f.Show(format);
         f.Host.Step();
         Assert.False(IsShown(f, format), $"{format} shown through a closed {gate} gate");
 
         SetGate(f, format, gate, open: true);
-        Show(f, format);
+        f.Show(format);
         f.Host.Step();
         Assert.True(IsShown(f, format), $"{format} not shown with every gate open");
     }
@@ -410,51 +410,21 @@ public sealed class NetworkAdapterTests
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: AllFormats);
         f.PrepareAppOpen();
-        int before = MetricsFor(f, unit).Count;
+        int before = f.RevenueFor(AdsFixture.Unit(unit)).Count;
         if (format == "Banner")
         {
             f.Ads.DestroyBanner();
         }
 
-        Show(f, format);
+        f.Show(format);
         f.Host.RunFor(1f);
 
-        var metrics = MetricsFor(f, unit);
+        var metrics = f.RevenueFor(AdsFixture.Unit(unit));
         Assert.True(metrics.Count > before, $"no paid {format} impression");
         Assert.Equal(metricsType, metrics[^1].GetProperty("adType").GetString());
         Assert.Equal(placement, metrics[^1].TryGetProperty("adPlacementName", out var p) ? p.GetString() : null);
         Assert.Contains(AdsFixture.Events(f.Services.EventService.Log), e => e.Name == "paid_ad_impression" && e.Body.GetProperty("ad_format").GetString() == "Admob_" + typeText);
         Assert.Contains($"admob {format} paid", f.AdLines.Select(l => string.Join(' ', l.Split(' ').Take(3))));
-    }
-
-    private static List<JsonElement> MetricsFor(AdsFixture f, int unit) => AdsFixture.Events(f.Services.Metrics.Log)
-        .Where(e => e.Name == "ad_revenue" && e.Body.GetProperty("adUnitId").GetString() == AdsFixture.Unit(unit))
-        .Select(e => e.Body)
-        .ToList();
-
-    private static void Show(AdsFixture f, string format)
-    {
-        switch (format)
-        {
-            case "Interstitial":
-                f.Ads.ShowInterstitial("level_end");
-                break;
-            case "Rewarded":
-                f.Ads.ShowRewarded("shop_w_Zapper");
-                break;
-            case "Banner":
-                f.Ads.ShowBanner();
-                break;
-            case "MREC":
-                f.Ads.ShowMrec();
-                break;
-            case "Collapsible":
-                f.Ads.ShowCollapsibleBanner();
-                break;
-            default:
-                f.Ads.ShowAppOpenAd();
-                break;
-        }
     }
 
     private static bool IsShown(AdsFixture f, string format) => format switch
@@ -470,41 +440,14 @@ public sealed class NetworkAdapterTests
     {
         switch (gate)
         {
-            case "RemoteConfigFetched":
-                AdsManager.RemoteConfigFetched = open;
-                break;
             case "AdmobInitialized":
                 AdsManager.AdmobInitialized = open;
-                break;
-            case "spacing":
-                f.Ads.Adfrequancy = open ? 0f : 1000f;
-                break;
-            case "toggle":
-                AdsManager.toggle = open;
                 break;
             case "flagged":
                 AdmobManager.IsHuwaieDevice = !open;
                 break;
             default:
-                switch (format)
-                {
-                    case "Interstitial":
-                        AdsManager.canShowInterstitial = open;
-                        break;
-                    case "Banner":
-                        AdsManager.canShowBanner = open;
-                        break;
-                    case "MREC":
-                        AdsManager.canShowMrec = open;
-                        break;
-                    case "Collapsible":
-                        AdsManager.canShowCollapsible = open;
-                        break;
-                    default:
-                        AdsManager.canShowAppOpen = open;
-                        break;
-                }
-
+                f.SetSharedGate(format, gate, open);
                 break;
         }
     }
