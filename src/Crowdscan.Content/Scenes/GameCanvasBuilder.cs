@@ -130,7 +130,7 @@ public static class GameCanvasBuilder
     private static void BuildWin(Node panel, UiManager ui, IconLibrary icons)
     {
         Shade(panel);
-        var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1180f), new Vector2(0f, 20f), Palette.Panel);
+        var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1180f), new Vector2(0f, 20f), Palette.Card);
         var banner = Ui.Box(card, "Banner", Ui.Top, new Vector2(640f, 170f), new Vector2(0f, -20f), Palette.Mint, 56f);
         Ui.Box(banner.Node, "Banner Edge", Ui.Bottom, new Vector2(640f, 24f), new Vector2(0f, -4f), Palette.MintDark, 12f);
         var title = Ui.Label(banner.Node, "Title", "胜利!", 112f, Color.White, Ui.Centre, new Vector2(600f, 160f), new Vector2(0f, 4f));
