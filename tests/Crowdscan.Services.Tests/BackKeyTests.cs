@@ -1,7 +1,5 @@
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Services.Ads;
-using Crowdscan.Services.Ads.Consent;
-using Crowdscan.Services.Ads.Network;
 
 namespace Crowdscan.Services.Tests;
 
@@ -34,27 +32,7 @@ public sealed class BackKeyTests : IDisposable
     public void Back_closes_what_has_a_close_control_and_keeps_the_key_while_any_screen_is_up(string screen, bool taken, bool stillUp)
     {
         int rewards = 0;
-        switch (screen)
-        {
-            case "review dialog":
-                services.Review.CreateClient().RequestReviewFlow().ContinueWith(t => services.Review.CreateClient().LaunchReviewFlow(((Scheduling.ServiceTask<Review.ReviewInfo>)t).Result!));
-                break;
-            case "consent form":
-                services.Consent.Update(new ConsentRequestParameters(false, new ConsentDebugSettings(DebugGeography.EEA, [])), _ =>
-                    services.Consent.LoadConsentForm((form, _) => form!.Show(_ => { })));
-                break;
-            case "interstitial counting down" or "interstitial at its end":
-                services.AdNetwork.LoadInterstitial("ca-app-pub-1234567890123456/1000000004", new AdRequest(), (ad, _) => ad!.Show());
-                break;
-            case "rewarded":
-                services.AdNetwork.LoadRewarded("ca-app-pub-1234567890123456/1000000005", new AdRequest(), (ad, _) => ad!.Show(_ => rewards++));
-                break;
-            case "app open":
-                services.AdNetwork.LoadAppOpen("ca-app-pub-1234567890123456/1000000003", new AdRequest(), (ad, _) => ad!.Show());
-                break;
-        }
-
-        Run(screen == "interstitial at its end" ? FullScreenAd.InterstitialSeconds + 1 : 2);
+        Run(ServiceScreens.Open(services, screen, () => rewards++));
         Assert.Equal(screen != "nothing", services.IsModalShowing);
 
         Assert.Equal(taken, services.Back());

@@ -16,6 +16,9 @@ public static class Palette
     public static readonly Color Sky = Color.FromHex("#58B4FF");
     public static readonly Color SkyDark = Color.FromHex("#2F8AD6");
     public static readonly Color Panel = new(1f, 1f, 1f, 0.92f);
+
+    /// <summary>Cards over the game (win, rating, offline) are solid: buttons and people must not ghost through them.</summary>
+    public static readonly Color Card = Color.White;
     public static readonly Color White = Color.White;
     public static readonly Color Shade = new(0.07f, 0.09f, 0.19f, 0.55f);
 }

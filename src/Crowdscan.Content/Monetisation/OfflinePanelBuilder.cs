@@ -30,7 +30,7 @@ public static class OfflinePanelBuilder
         var panel = Ui.Fill(root, "Offline Panel").Node;
         var shade = panel.AddComponent<Image>();
         shade.Color = Palette.Shade with { A = 0.8f };
-        var (card, motion) = Ui.Card(panel, "Offline Card", new Vector2(860f, 820f), new Vector2(0f, 40f), Palette.Panel);
+        var (card, motion) = Ui.Card(panel, "Offline Card", new Vector2(860f, 820f), new Vector2(0f, 40f), Palette.Card);
 
         // The panel opens while the game is paused, so its motion runs on real time.
         motion.UseUnscaledTime = true;

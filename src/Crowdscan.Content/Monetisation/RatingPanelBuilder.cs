@@ -26,7 +26,7 @@ public static class RatingPanelBuilder
 
         var panel = Ui.Fill(root, "Rate Us Panel").Node;
         panel.AddComponent<Image>().Color = Palette.Shade;
-        var (card, _) = Ui.Card(panel, "Rate Card", new Vector2(900f, 760f), new Vector2(0f, 40f), Palette.Panel);
+        var (card, _) = Ui.Card(panel, "Rate Card", new Vector2(900f, 760f), new Vector2(0f, 40f), Palette.Card);
         Ui.Label(card, "Title", "喜欢这个游戏吗?", 80f, Palette.Navy, Ui.Top, new Vector2(840f, 120f), new Vector2(0f, -110f));
         Ui.Label(card, "Body", "给我们打个分吧!", 50f, Palette.Navy.WithAlpha(0.7f), Ui.Top, new Vector2(840f, 80f), new Vector2(0f, -220f), bold: false);
 

@@ -120,17 +120,29 @@ public static class GameCanvasBuilder
         bubble.Node.SetActive(false);
         ui.TapToShootPanel = bubble.Node;
 
-        // Bonus levels show no kill icons, so the warning sits at the top, between the coin counter and the chapter bar.
-        var warning = Ui.Box(panel, "Bonus Hint", Ui.Top, new Vector2(860f, 130f), new Vector2(0f, -250f), Palette.Coral, 60f);
-        Ui.Label(warning.Node, "Text", PlayTexts.BonusHint, 56f, Color.White, Ui.Centre, new Vector2(820f, 120f), Vector2.Zero);
-        warning.Node.SetActive(false);
-        ui.bonusLevelHint = warning.Node;
+        // Bonus levels show no kill icons, so their warning sits at the top, between the coin counter and
+        // the chapter bar; the other hints come in levels that show both, so they take the tutorial's
+        // place for hints, low in the middle, clear of the crowd.
+        ui.firstTimeHints =
+        [
+            FirstTimeHintBox(panel, "Bonus Hint", PlayTexts.BonusHint, Ui.Top, new Vector2(0f, -250f), Palette.Coral),
+            FirstTimeHintBox(panel, "King Hint", PlayTexts.KingHint, Ui.Centre, new Vector2(0f, -440f), Palette.Navy),
+            FirstTimeHintBox(panel, "Turn Hint", PlayTexts.TurnHint, Ui.Centre, new Vector2(0f, -440f), Palette.Navy),
+        ];
+    }
+
+    private static Node FirstTimeHintBox(Node panel, string name, string text, Vector2 anchor, Vector2 position, Color color)
+    {
+        var box = Ui.Box(panel, name, anchor, new Vector2(860f, 130f), position, color, 60f);
+        Ui.Label(box.Node, "Text", text, 56f, Color.White, Ui.Centre, new Vector2(820f, 120f), Vector2.Zero);
+        box.Node.SetActive(false);
+        return box.Node;
     }
 
     private static void BuildWin(Node panel, UiManager ui, IconLibrary icons)
     {
         Shade(panel);
-        var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1180f), new Vector2(0f, 20f), Palette.Panel);
+        var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1180f), new Vector2(0f, 20f), Palette.Card);
         var banner = Ui.Box(card, "Banner", Ui.Top, new Vector2(640f, 170f), new Vector2(0f, -20f), Palette.Mint, 56f);
         Ui.Box(banner.Node, "Banner Edge", Ui.Bottom, new Vector2(640f, 24f), new Vector2(0f, -4f), Palette.MintDark, 12f);
         var title = Ui.Label(banner.Node, "Title", "胜利!", 112f, Color.White, Ui.Centre, new Vector2(600f, 160f), new Vector2(0f, 4f));

@@ -15,8 +15,9 @@ namespace Crowdscan.Content;
 public static class PlayerTools
 {
     // Poses in the hands' space, so that they stand in front of the follow camera once it has settled
-    // over the player (see PlayScene): the gun low on the right, the scanner low on the left.
-    private static readonly Vector3 GunHeld = new(0.2f, 1.18f, 0.71f);
+    // over the player (see PlayScene): the scanner low on the left; the gun on the right, above the
+    // switch button and the tutorial's bubble, pointing into the crowd.
+    private static readonly Vector3 GunHeld = new(0.3f, 1.75f, 1.3f);
     private static readonly Vector3 GunAway = new(0.65f, 0.61f, 0.01f);
     private static readonly Vector3 ScannerHeld = new(-0.85f, 0.69f, 1.81f);
     private static readonly Vector3 ScannerAway = new(-1.75f, -0.08f, 0.77f);

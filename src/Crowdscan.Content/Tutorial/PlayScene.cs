@@ -24,6 +24,7 @@ public static class PlayScene
 
         var shops = new Node("Shops", managers);
         (game.weaponShop, game.scannerShop) = PlayerTools.Build(player, camera, shops, assets.Play, catalogue);
+        ShowNextToolOnSwitchButton(ui.switchToolButton!, player.handheldItems!, assets);
         game.tutManager = BuildTutorial(managers, ui, player.handheldItems!, assets);
         AddDialogueTypewriter(ui, assets.Play);
     }
@@ -38,6 +39,18 @@ public static class PlayScene
         {
             follow.target = new Node("Camera Target", player.Node) { LocalPosition = new Vector3(0f, 1f, 5f) };
         }
+    }
+
+    private static void ShowNextToolOnSwitchButton(Button button, HandheldItems tools, GameAssets assets)
+    {
+        var icon = button.Node.AddComponent(new SwitchToolIcon
+        {
+            icon = button.Node.FindDescendant("Icon")?.GetComponent<Image>(),
+            scannerSprite = assets.Icons.Scanner,
+            weaponSprite = assets.Icons.Gun,
+        });
+        tools.switchToolIcon = icon;
+        icon.Show(tools.currentTool);
     }
 
     private static TutorialManager BuildTutorial(Node managers, UiManager ui, HandheldItems tools, GameAssets assets)

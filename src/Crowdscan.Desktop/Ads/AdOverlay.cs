@@ -269,8 +269,8 @@ public sealed class AdOverlay : IDisposable
     {
         Modal(screen, "Your privacy matters");
         BodyText(ModalLayout.Body(screen), "Crowdscan and its partners would like to use data from this device to show you personalised ads and measure them. You can change your choice at any time.", ModalLayout.Panel(screen).Width, alignTop: false);
-        Button(ModalLayout.Button(screen, 1), "Consent", EngineColor.FromHex("#3DDC97"));
-        Button(ModalLayout.Button(screen, 0), "Do not consent", EngineColor.FromHex("#D5DAE5"));
+        Button(ModalLayout.Button(screen, 1), ServiceControls.Consent, EngineColor.FromHex("#3DDC97"));
+        Button(ModalLayout.Button(screen, 0), ServiceControls.DoNotConsent, EngineColor.FromHex("#D5DAE5"));
     }
 
     private void DrawReview(ScreenInfo screen, ReviewDialog dialog)
@@ -283,8 +283,8 @@ public sealed class AdOverlay : IDisposable
             Star(star, i < dialog.Stars ? Yellow : EngineColor.FromHex("#D5DAE5"));
         }
 
-        Button(ModalLayout.Button(screen, 1), "Submit", dialog.Stars > 0 ? EngineColor.FromHex("#58B4FF") : EngineColor.FromHex("#D5DAE5"));
-        Button(ModalLayout.Button(screen, 0), "Not now", EngineColor.FromHex("#D5DAE5"));
+        Button(ModalLayout.Button(screen, 1), ServiceControls.Submit, dialog.Stars > 0 ? EngineColor.FromHex("#58B4FF") : EngineColor.FromHex("#D5DAE5"));
+        Button(ModalLayout.Button(screen, 0), ServiceControls.NotNow, EngineColor.FromHex("#D5DAE5"));
     }
 
     /// <summary>The dimmed game and the card with its title.</summary>

@@ -26,7 +26,7 @@ public sealed unsafe class AudioOutput : IDisposable
         });
         if (!ready)
         {
-            world.Log.Write(Engine.Logging.LogLevel.Info, "Sound: no audio device was found; the game plays silently.");
+            world.Log.Write(Engine.Logging.LogLevel.Notice, "Sound: no audio device was found; the game plays silently.");
             return;
         }
 

@@ -34,6 +34,7 @@ public sealed class CommandLineDefinition
     private readonly Option<bool> offline = new("--offline") { Description = "Report the network as unreachable." };
     private readonly Option<double?> offlineEvery = new("--offline-every") { Description = "Switch the reported network off, and back on, every S seconds (for soak runs).", HelpName = "S" };
     private readonly Option<bool> uncapped = new("--uncapped") { Description = "Do not cap the frame rate (for measuring)." };
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Echo every line of the log file on the terminal, not only what concerns the player." };
     private readonly Option<bool> stats = new("--stats") { Description = "Print frame-time median, 95th percentile and worst, frames per second and garbage collections at exit." };
     private readonly Option<bool> showcase = new("--showcase") { Description = "Show the renderer showcase scene instead of the game." };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels in order through the same pointer input a person uses." };
@@ -48,7 +49,7 @@ public sealed class CommandLineDefinition
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, seed, trace, script,
-            deviceMemory, deviceModel, offline, offlineEvery, uncapped, stats, showcase, autoplay, autoplayMistakes, icon,
+            deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, autoplay, autoplayMistakes, icon,
         };
         services.AddTo(root);
         Packaging.IconAction.Attach(icon);
@@ -102,6 +103,7 @@ public sealed class CommandLineDefinition
             Offline = result.GetValue(offline),
             OfflineEverySeconds = result.GetValue(offlineEvery),
             Uncapped = result.GetValue(uncapped),
+            Verbose = result.GetValue(verbose),
             Stats = result.GetValue(stats),
             Showcase = result.GetValue(showcase),
             Autoplay = result.GetValue(autoplay) || result.GetValue(autoplayMistakes),

@@ -44,6 +44,9 @@ public sealed record RunOptions
     /// <summary>No frame cap, for measuring.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Echo the whole log on the terminal; without it only what the player needs to read is printed.</summary>
+    public bool Verbose { get; init; }
+
     public bool Stats { get; init; }
 
     /// <summary>Run the renderer showcase instead of the game.</summary>

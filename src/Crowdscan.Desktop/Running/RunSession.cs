@@ -207,7 +207,7 @@ public sealed class RunSession : IDisposable
 
     private void AttachOutputs(TextWriter output, TextWriter error)
     {
-        var console = new ConsoleLogWriter(output, error);
+        var console = new ConsoleLogWriter(output, error, Options.Verbose);
         World.Log.AddListener(console.Write);
         // A file that cannot be written says so once, on the console and in whatever log still works.
         Action<string> report = message => World.Log.Write(LogLevel.Error, message);

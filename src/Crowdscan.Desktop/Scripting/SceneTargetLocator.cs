@@ -1,18 +1,26 @@
 using System.Numerics;
 using Crowdscan.Engine;
+using Crowdscan.Desktop.Ads;
 using Crowdscan.Engine.Rendering;
+using Crowdscan.Services;
 
 namespace Crowdscan.Desktop.Scripting;
 
 /// <summary>
-/// Finds script targets in the running world: an active interface element by name first (the centre
-/// of its rectangle), else an active scene node in front of the main camera (the centre of what it
-/// draws, or its position).
+/// Finds script targets in the running world: a button of the services' screens over the game first
+/// (consent form, review dialog, a full-screen ad's close control), then an active interface element
+/// by name (the centre of its rectangle), else an active scene node in front of the main camera (the
+/// centre of what it draws, or its position).
 /// </summary>
 public sealed class SceneTargetLocator(World world) : IScriptTargetLocator
 {
     public Vector2? Locate(string name)
     {
+        if (ServiceHost.Find(world) is { } services && ServiceControls.Find(services, world.Screen, name) is { } control)
+        {
+            return control.Center;
+        }
+
         if (world.Ui.FindElementScreenCenter(name) is { } element)
         {
             return element;

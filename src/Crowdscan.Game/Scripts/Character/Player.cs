@@ -241,7 +241,15 @@ public class Player : Character
 
     public void ClampSetter(Vector2 getClampValues) => Clamp = getClampValues;
 
-    public void ShouldPlayerRotate(bool shouldRotate) => shouldPlayerRotate = shouldRotate;
+    /// <summary>Allows or forbids edge turning; the first time it is allowed, the player is told how it works.</summary>
+    public void ShouldPlayerRotate(bool shouldRotate)
+    {
+        shouldPlayerRotate = shouldRotate;
+        if (shouldRotate)
+        {
+            GameManager.instance?.ShowHintOnce(FirstTimeHint.EdgeTurn);
+        }
+    }
 
     public bool IsPointerOverUI() => UiPointer.IsOverUi();
 }

@@ -17,6 +17,11 @@ public class GameManager : Component
 
     /// <summary>1 once the player has been warned that bonus levels' invaders fight back.</summary>
     public const string BonusHintKey = "BonusHint";
+    public const string KingHintKey = "KingHint";
+    public const string TurnHintKey = "TurnHint";
+
+    /// <summary>The store key that remembers each first-time hint, by <see cref="FirstTimeHint"/>.</summary>
+    private static readonly string[] HintKeys = [BonusHintKey, KingHintKey, TurnHintKey];
 
     public static GameManager? instance;
 
@@ -63,7 +68,7 @@ public class GameManager : Component
         player?.SetFirstChildActive(true);
         uiManager!.Show(PanelType.Gameplay);
         player?.StartMove();
-        WarnOfCounterAttacksOnce();
+        WarnOfLevelOnce();
         SendStartEventOnce();
     }
 
@@ -138,16 +143,40 @@ public class GameManager : Component
 
     internal static void ResetInstance() => instance = null;
 
-    /// <summary>The first bonus level a player meets warns that its invaders shoot back, which fails the level.</summary>
-    private void WarnOfCounterAttacksOnce()
+    /// <summary>
+    /// Shows <paramref name="hint"/> unless this player has seen it before; the store remembers it
+    /// across runs, so each hint is shown once.
+    /// </summary>
+    public void ShowHintOnce(FirstTimeHint hint)
     {
-        if (levelManager!.currentLevel is not { isBonusLevel: true } || Prefs.GetInt(BonusHintKey, 0) != 0)
+        string key = HintKeys[(int)hint];
+        if (Prefs.GetInt(key, 0) != 0)
         {
             return;
         }
 
-        Prefs.SetInt(BonusHintKey, 1);
-        uiManager!.ShowBonusLevelHint();
+        Prefs.SetInt(key, 1);
+        uiManager?.ShowFirstTimeHint(hint);
+    }
+
+    /// <summary>The first bonus level warns that its invaders shoot back, the first king level that the king hides in the crowd.</summary>
+    private void WarnOfLevelOnce()
+    {
+        if (levelManager!.currentLevel is not { } level)
+        {
+            return;
+        }
+
+        if (level.isBonusLevel)
+        {
+            ShowHintOnce(FirstTimeHint.Bonus);
+        }
+
+        // A king may wait in a later wave, still inactive.
+        if (level.Node.GetComponentsInChildren<Imposter>(includeInactive: true).Exists(static i => i.isKing))
+        {
+            ShowHintOnce(FirstTimeHint.King);
+        }
     }
 
     /// <summary>The level-start event goes out once per level number, however often the level is retried or the game restarted.</summary>

@@ -18,6 +18,9 @@ public sealed class HandheldItems : Component
     public ISwitchTool? switchTool;
     public ShopManager? WeaponShop;
 
+    /// <summary>The switch button's picture, kept on the tool a press brings up.</summary>
+    public SwitchToolIcon? switchToolIcon;
+
     protected override void OnEnabled()
     {
         InitializeWeapons();
@@ -68,6 +71,7 @@ public sealed class HandheldItems : Component
         switchTool?.UnEquip();
         tool.Equip();
         switchTool = tool;
+        switchToolIcon?.Show(tool);
     }
 
     /// <summary>Toggles between scanner and weapon; a weapon whose shot still shows stays in hand.</summary>

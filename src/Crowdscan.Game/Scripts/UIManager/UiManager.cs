@@ -20,8 +20,8 @@ public class UiManager : Component
     private const int KillBonus = 20;
     private const string MetaKey = "Meta";
 
-    /// <summary>Seconds the bonus-level warning stays up.</summary>
-    private const float BonusHintSeconds = 4f;
+    /// <summary>Seconds a first-time hint stays up.</summary>
+    private const float HintSeconds = 4f;
 
     // ----- panels -----
     public List<UIPanel> panels = [];
@@ -58,8 +58,8 @@ public class UiManager : Component
     public Text? failCauseText;
     public string[] failCauseTexts = [];
 
-    /// <summary>The warning, the first time a player meets a bonus level, that its invaders fight back.</summary>
-    public Node? bonusLevelHint;
+    /// <summary>The hints a player gets the first time they meet a bonus level, a king or edge turning, by <see cref="FirstTimeHint"/>.</summary>
+    public Node?[] firstTimeHints = [];
 
     private static SoundManager? Sound => GameManager.instance?.soundManager;
 
@@ -224,20 +224,29 @@ public class UiManager : Component
         }
     }
 
-    /// <summary>Shows the bonus-level warning for a few seconds, with the pop-up sound.</summary>
-    public void ShowBonusLevelHint()
+    /// <summary>Shows a first-time hint for a few seconds, with the pop-up sound; a newer hint takes the place of one still up.</summary>
+    public void ShowFirstTimeHint(FirstTimeHint hint)
     {
-        if (bonusLevelHint is null)
+        int index = (int)hint;
+        if (index < 0 || index >= firstTimeHints.Length || firstTimeHints[index] is not { } node)
         {
             return;
         }
 
-        bonusLevelHint.SetActive(true);
+        HideFirstTimeHints();
+        CancelInvoke(nameof(HideFirstTimeHints));
+        node.SetActive(true);
         Sound?.PlaySound(SoundType.popUp);
-        Invoke(nameof(HideBonusLevelHint), BonusHintSeconds);
+        Invoke(nameof(HideFirstTimeHints), HintSeconds);
     }
 
-    public void HideBonusLevelHint() => bonusLevelHint?.SetActive(false);
+    public void HideFirstTimeHints()
+    {
+        foreach (var node in firstTimeHints)
+        {
+            node?.SetActive(false);
+        }
+    }
 
     public void UpdateCoins(int coins)
     {
