@@ -28,9 +28,14 @@ public static class GameProcess
     public static Result RunInWindowActing(double afterSeconds, string xdotool, params string[] args)
     {
         string wait = afterSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
-        string shell = $"\"$@\" & game=$!; w=$(xdotool search --sync --name {WindowTitle} | head -n 1); sleep {wait}; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
-        return Start("xvfb-run", ["-a", "-s", "-screen 0 1600x1200x24", "sh", "-c", shell, "sh", "dotnet", Program, .. args]);
+        string shell = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); sleep {wait}; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
+        return Start("xvfb-run", ["-a", "-s", $"-screen 0 {ActingScreenWidth}x{ActingScreenHeight}x24", "sh", "-c", shell, "sh", "dotnet", Program, .. args]);
     }
+
+    /// <summary>The virtual display's size for <see cref="RunInWindowActing"/>: what a full-screen window fills.</summary>
+    public const int ActingScreenWidth = 1600;
+
+    public const int ActingScreenHeight = 1200;
 
     private const string WindowTitle = "Crowdscan";
 

@@ -69,6 +69,6 @@ public sealed class UiLayoutFile
         return faults;
     }
 
-    private static bool Overlap(LaidOutElement a, LaidOutElement b) =>
+    public static bool Overlap(LaidOutElement a, LaidOutElement b) =>
         Math.Min(a.Right, b.Right) - Math.Max(a.X, b.X) > Tolerance && Math.Min(a.Top, b.Top) - Math.Max(a.Y, b.Y) > Tolerance;
 }

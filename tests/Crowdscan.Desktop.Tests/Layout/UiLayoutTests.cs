@@ -63,7 +63,9 @@ public sealed class UiLayoutTests : IDisposable
         get
         {
             var data = new TheoryData<int, int, Stage>();
-            foreach (var (width, height) in Sizes)
+
+            // And one narrower than a phone, where the interface grows taller instead.
+            foreach (var (width, height) in Sizes.Append((360, 900)))
             {
                 data.Add(width, height, Stage.MainMenu);
                 data.Add(width, height, Stage.Gameplay);
@@ -109,19 +111,19 @@ public sealed class UiLayoutTests : IDisposable
     [WindowFact]
     public void A_window_resized_while_it_runs_lays_the_interface_out_again()
     {
-        var run = GameProcess.RunInWindowActing(6.0, "windowsize WINDOW 1200 500", [.. Arguments(Stage.Gameplay), "--seconds", "9"]);
+        var run = GameProcess.RunInWindowActing(6.0, "windowsize WINDOW 1200 500", Arguments(Stage.Gameplay, seconds: 9));
 
         Assert.True(run.ExitCode == 0, run.Error);
         AssertSound(UiLayoutFile.Load(LayoutFile), 1200, 500, Stage.Gameplay);
     }
 
-    private string[] Arguments(Stage stage) => stage switch
+    private string[] Arguments(Stage stage, double? seconds = null)
     {
-        Stage.MainMenu => ["--data-dir", folder, "--remote-config", RemoteConfig, "--ui-layout", LayoutFile, "--seconds", "5"],
-        _ => ["--data-dir", folder, "--remote-config", RemoteConfig, "--ui-layout", LayoutFile, "--script", PlayScript, "--seconds", "8"],
-    };
+        string[] common = ["--data-dir", folder, "--remote-config", RemoteConfig, "--ui-layout", LayoutFile, "--seconds", Number(seconds ?? (stage == Stage.MainMenu ? 5 : 8))];
+        return stage == Stage.MainMenu ? common : [.. common, "--script", PlayScript];
+    }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void AssertSound(UiLayoutFile layout, int width, int height, Stage stage)
     {
@@ -133,5 +135,10 @@ public sealed class UiLayoutTests : IDisposable
         Assert.All(expected, name => Assert.True(names.Contains(name), $"{name} is not on screen; controls: {string.Join(", ", names)}"));
         var faults = layout.Faults();
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+
+        // The top bar's level and coins are read at a glance: they must not run into each other.
+        var pill = layout.Elements.FirstOrDefault(static e => e.Name == "Level Pill");
+        var coins = layout.Elements.First(static e => e.Name == "Coin Counter");
+        Assert.True(pill is null || !UiLayoutFile.Overlap(pill, coins), $"{pill} overlaps {coins}");
     }
 }
