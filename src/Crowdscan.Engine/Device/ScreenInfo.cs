@@ -16,4 +16,12 @@ public sealed class ScreenInfo
 
     /// <summary>Screen pixels per interface unit of the safe area.</summary>
     public float SafeAreaScale => UI.SafeArea.Scale(this, Canvas.DefaultReferenceResolution);
+
+    /// <summary>
+    /// Screen pixels per pixel of the default 540 x 960 window, where the game's distances in pixels
+    /// (the scanner held above the finger) were tuned: they scale with the interface elsewhere.
+    /// </summary>
+    public float TunedPixelScale => SafeAreaScale / TunedSafeAreaScale;
+
+    private static float TunedSafeAreaScale => 540f / Canvas.DefaultReferenceResolution.X;
 }
