@@ -48,7 +48,7 @@ public static class WindowLoop
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLineDefinition.MinimumSide, CommandLineDefinition.MinimumSide);
-        if (saved is { } place)
+        if (saved is { } place && IsOnAMonitor(place))
         {
             Raylib.SetWindowPosition(place.X, place.Y);
         }
@@ -156,6 +156,21 @@ public static class WindowLoop
         }
 
         return (escape, fullScreen);
+    }
+
+    /// <summary>Whether the window's corner lies on a monitor there is now; after a monitor is unplugged the system places the window.</summary>
+    private static bool IsOnAMonitor(WindowPlacement place)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            if (place.X >= origin.X && place.Y >= origin.Y && place.X < origin.X + Raylib.GetMonitorWidth(i) && place.Y < origin.Y + Raylib.GetMonitorHeight(i))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The window's size and place while it is an ordinary window; full screen is not what the next run should open at.</summary>

@@ -65,6 +65,19 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [WindowFact]
+    public void The_window_reopens_at_the_place_it_was_left_at()
+    {
+        var log = new LogSink();
+        WindowPlacementFile.Write(folder, new WindowPlacement(123, 77, 600, 800), log);
+
+        var run = GameProcess.RunInWindow("--data-dir", folder, "--seconds", "1", "--ad-fill", "0", "--ui-layout", LayoutFile);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Equal((600, 800), ScreenOf(LayoutFile));
+        Assert.Equal(new WindowPlacement(123, 77, 600, 800), WindowPlacementFile.Read(folder, log));
+    }
+
+    [WindowFact]
     public void F11_fills_the_screen_and_the_window_size_is_what_is_remembered()
     {
         var run = GameProcess.RunInWindowActing(1.0, "windowfocus WINDOW key F11", "--data-dir", folder, "--seconds", "4", "--ad-fill", "0", "--width", "700", "--height", "500", "--ui-layout", LayoutFile);
