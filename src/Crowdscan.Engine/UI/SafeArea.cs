@@ -3,11 +3,10 @@ using System.Numerics;
 namespace Crowdscan.Engine.UI;
 
 /// <summary>
-/// Where a portrait interface lies on a screen of any shape, as a phone game shows on a desktop: the
-/// reference width fits across the screen, and the reference aspect bounds the height, centred. A screen
-/// at least as wide as the reference aspect gets the reference rectangle scaled to its full height and
-/// centred (pillarboxed); a narrower one gets its whole self, the reference width fitting its width and
-/// the interface growing taller. The 3D view fills the screen either way.
+/// Where a portrait interface lies on a screen of any shape, as a phone game shows on a desktop. A
+/// screen at least as wide as the reference aspect gets the reference rectangle scaled to its full
+/// height and centred (pillarboxed); a narrower one is all interface, the reference width fitting its
+/// width and the interface growing taller. The 3D view fills the screen either way.
 /// </summary>
 public static class SafeArea
 {
