@@ -6,7 +6,7 @@ namespace Crowdscan.Services;
 /// <summary>
 /// Where the consent form and the review dialog put their parts, in screen pixels (origin bottom-left); drawing and pointer handling share it.
 /// The card is as tall as what it holds (a title, a body of a few lines or a line and the stars, then the two buttons right under it) and
-/// centred. Every part is measured in card widths, so the body's text wraps the same way on every screen.
+/// centred in the interface's portrait area. Every part is measured in card widths, so the body's text wraps the same way on every screen.
 /// </summary>
 public static class ModalLayout
 {
@@ -25,9 +25,10 @@ public static class ModalLayout
     public static Rect Panel(ScreenInfo screen)
     {
         ArgumentNullException.ThrowIfNull(screen);
-        float w = Math.Min(screen.Width * 0.86f, screen.Height * 0.9f / CardHeight);
+        var area = screen.SafeArea;
+        float w = Math.Min(area.Width * 0.86f, area.Height * 0.9f / CardHeight);
         float h = w * CardHeight;
-        return new Rect((screen.Width - w) * 0.5f, (screen.Height - h) * 0.5f, w, h);
+        return new Rect(area.X + ((area.Width - w) * 0.5f), area.Y + ((area.Height - h) * 0.5f), w, h);
     }
 
     /// <summary>The title's line at the top of the card.</summary>

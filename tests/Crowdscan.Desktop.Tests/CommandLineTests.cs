@@ -18,7 +18,7 @@ public sealed class CommandLineTests
         var (outcome, _, error) = Parse(
             "--headless", "--fps", "30", "--seconds", "2.5", "--frames", "90", "--data-dir", "d", "--content", "c", "--seed", "7",
             "--trace", "t.jsonl", "--script", "s.txt", "--device-memory", "2048", "--device-model", "Pixel 3",
-            "--offline", "--uncapped", "--stats", "--showcase");
+            "--offline", "--uncapped", "--stats", "--showcase", "--ui-layout", "l.jsonl", "--width", "900", "--height", "600");
 
         Assert.Equal("", error);
         var o = Assert.IsType<RunOptions>(outcome.Options);
@@ -27,6 +27,7 @@ public sealed class CommandLineTests
             {
                 Headless = true, FramesPerSecond = 30, Seconds = 2.5, Frames = 90, DataDirectory = "d", ContentDirectory = "c", Seed = 7, TraceFile = "t.jsonl",
                 ScriptFile = "s.txt", DeviceMemoryMB = 2048, DeviceModel = "Pixel 3", Offline = true, Uncapped = true, Stats = true, Showcase = true,
+                UiLayoutFile = "l.jsonl", Width = 900, Height = 600,
                 ScreenshotsAt = o.ScreenshotsAt,
             },
             o);
@@ -53,6 +54,10 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--frames", "0")]
     [InlineData("--headless", "--frames")]
     [InlineData("--device-memory", "-5")]
+    [InlineData("--width", "359")]
+    [InlineData("--height", "0")]
+    [InlineData("--width", "wide")]
+    [InlineData("--ui-layout", " ")]
     [InlineData("--device-model", " ")]
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--screenshot-at", "soon=a.png")]

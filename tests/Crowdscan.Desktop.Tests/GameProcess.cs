@@ -14,8 +14,30 @@ public static class GameProcess
     public static Result Run(params string[] args) => Start("dotnet", [Program, .. args]);
 
     /// <summary>Runs the game in a window on a virtual display.</summary>
-    public static Result RunInWindow(params string[] args) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, .. args]);
+    public static Result RunInWindow(params string[] args) => RunInWindowOnScreen(1280, 1024, args);
+
+    /// <summary>Runs the game in a window on a virtual display of the given size (for windows bigger than the usual one).</summary>
+    public static Result RunInWindowOnScreen(int width, int height, params string[] args) =>
+        Start("xvfb-run", ["-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet", Program, .. args]);
+
+    /// <summary>
+    /// Runs the game in a window on a virtual display and, <paramref name="afterSeconds"/> after the
+    /// window appears, works it through the X server with xdotool arguments (a resize, a key), as a
+    /// player's desktop would.
+    /// </summary>
+    public static Result RunInWindowActing(double afterSeconds, string xdotool, params string[] args)
+    {
+        string wait = afterSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        string shell = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); sleep {wait}; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
+        return Start("xvfb-run", ["-a", "-s", $"-screen 0 {ActingScreenWidth}x{ActingScreenHeight}x24", "sh", "-c", shell, "sh", "dotnet", Program, .. args]);
+    }
+
+    /// <summary>The virtual display's size for <see cref="RunInWindowActing"/>: what a full-screen window fills.</summary>
+    public const int ActingScreenWidth = 1600;
+
+    public const int ActingScreenHeight = 1200;
+
+    private const string WindowTitle = "Crowdscan";
 
     private static Result Start(string file, string[] args)
     {

@@ -280,8 +280,10 @@ public sealed class AutoplayBot
     {
         var crowd = Targets<NPC>(level).Select(n => Aim(camera, n)).OfType<Vector2>().ToList();
         var from = crowd.Count > 0 ? crowd[random.Next(crowd.Count)] : imposterAt + new Vector2(-120f, -40f);
-        var scannerAt = imposterAt - new Vector2(0f, 100f);
-        Enqueue(BotPointer.Drag(from - new Vector2(0f, 100f), scannerAt, 40, 45));
+        // The finger goes as far below as the scanner is held above it.
+        var below = new Vector2(0f, 100f * world.Screen.TunedPixelScale);
+        var scannerAt = imposterAt - below;
+        Enqueue(BotPointer.Drag(from - below, scannerAt, 40, 45));
         scanned = imposter;
         Emit("scan", imposter.Node.Name, imposterAt);
         Wait(0.3f);

@@ -15,7 +15,8 @@ namespace Crowdscan.Desktop.Ads;
 /// <summary>
 /// Draws what the local services put on the screen, over the game: banners, MRECs and the collapsible
 /// banner at their places; interstitial, rewarded and app-open ads full-screen with their countdown
-/// and close control; the consent form; the review dialog; and an "offline" badge while the network is
+/// and close control (the backdrop covers the window, so nothing of the game shows or takes a tap; the
+/// creative keeps its phone shape in the interface's area); the consent form; the review dialog; and an "offline" badge while the network is
 /// switched off by hand. It also reports the window's focus and the offline key (F8) each frame.
 /// </summary>
 public sealed class AdOverlay : IDisposable
@@ -144,19 +145,21 @@ public sealed class AdOverlay : IDisposable
 
     private void DrawFullScreen(World world, AdDisplay display, FullScreenAd ad)
     {
-        float w = world.Screen.Width;
-        float h = world.Screen.Height;
+        var area = world.Screen.SafeArea;
+        float x = area.X;
+        float w = area.Width;
+        float h = area.Height;
         var creative = ad.Creative;
         float t = (float)ad.ElapsedSeconds;
 
         // The advertiser's "video": a deep gradient with its pieces drifting over it.
         var top = RaylibConvert.ToRay(creative.Background);
         var bottom = RaylibConvert.ToRay(Mix(creative.Background, Navy, 0.55f));
-        Raylib.DrawRectangleGradientV(0, 0, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), top, bottom);
-        DrawPreview(new EngineRect(w * 0.08f, h * 0.36f, w * 0.84f, h * 0.44f), creative, t);
+        Raylib.DrawRectangleGradientV(0, 0, world.Screen.Width, world.Screen.Height, top, bottom);
+        DrawPreview(new EngineRect(x + (w * 0.08f), h * 0.36f, w * 0.84f, h * 0.44f), creative, t);
 
         // The store card: icon, name, rating and the call to action.
-        var card = new EngineRect(w * 0.05f, h * 0.05f, w * 0.9f, h * 0.27f);
+        var card = new EngineRect(x + (w * 0.05f), h * 0.05f, w * 0.9f, h * 0.27f);
         Box(card, EngineColor.White, 0.18f);
         float icon = card.Height * 0.42f;
         var iconRect = new EngineRect(card.X + (card.Width * 0.06f), card.Y + card.Height - icon - (card.Height * 0.1f), icon, icon);
@@ -192,7 +195,7 @@ public sealed class AdOverlay : IDisposable
         var closeRect = display.CloseControlRect();
         if (status.Length > 0)
         {
-            var pill = new EngineRect(w * 0.04f, closeRect.Y, w * 0.5f, closeRect.Height);
+            var pill = new EngineRect(x + (w * 0.04f), closeRect.Y, w * 0.5f, closeRect.Height);
             var face = ad.Format == AdFormatKind.Rewarded && ad.RewardEarned ? Mint : Navy.WithAlpha(0.75f);
             Box(pill, face, 0.5f);
             Text(status, pill, closeRect.Height * 0.4f, EngineColor.White);
@@ -218,9 +221,9 @@ public sealed class AdOverlay : IDisposable
 
         // Progress along the bottom edge, as a video player shows it.
         float progress = ad.DurationSeconds <= 0 ? 1f : (float)(ad.ElapsedSeconds / ad.DurationSeconds);
-        Box(new EngineRect(0f, 0f, w, 8f), Navy.WithAlpha(0.5f), 0f);
-        Box(new EngineRect(0f, 0f, w * progress, 8f), Yellow, 0f);
-        AdBadge(new Vector2(w * 0.04f, closeRect.Y - 8f), 22f);
+        Box(new EngineRect(x, 0f, w, 8f), Navy.WithAlpha(0.5f), 0f);
+        Box(new EngineRect(x, 0f, w * progress, 8f), Yellow, 0f);
+        AdBadge(new Vector2(x + (w * 0.04f), closeRect.Y - 8f), 22f);
     }
 
     /// <summary>A few of the advertised game's pieces, bobbing on a rounded stage, so the ad looks like the game it sells.</summary>

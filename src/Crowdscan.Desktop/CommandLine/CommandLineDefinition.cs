@@ -12,6 +12,11 @@ public sealed class CommandLineDefinition
 {
     public const int UsageError = 2;
 
+    /// <summary>The shortest side a screen may have, for the layout to stay readable; the window keeps to it too.</summary>
+    public const int MinimumSide = 360;
+
+    private const int LargestSide = 16384;
+
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window on a fixed-step clock, as fast as the machine allows." };
     private readonly Option<int> fps = new("--fps") { Description = "Frames per simulated second of a headless run.", HelpName = "N", DefaultValueFactory = _ => RunOptions.DefaultFramesPerSecond };
     private readonly Option<double?> seconds = new("--seconds") { Description = "Stop after S seconds (simulated seconds when headless).", HelpName = "S" };
@@ -28,6 +33,9 @@ public sealed class CommandLineDefinition
     private readonly Option<string?> contentDir = new("--content") { Description = "Folder of the game's content files (default: the content folder that ships with the game).", HelpName = "DIR" };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for everything random in the game.", HelpName = "N" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write one JSON line per game event to FILE.", HelpName = "FILE" };
+    private readonly Option<string?> uiLayout = new("--ui-layout") { Description = "At the end of the run, write the interface's visible elements to FILE as JSON lines.", HelpName = "FILE" };
+    private readonly Option<int?> width = new("--width") { Description = $"Screen width in pixels: the window's when it opens, or the headless screen's (at least {MinimumSide}).", HelpName = "W" };
+    private readonly Option<int?> height = new("--height") { Description = $"Screen height in pixels: the window's when it opens, or the headless screen's (at least {MinimumSide}).", HelpName = "H" };
     private readonly Option<string?> script = new("--script") { Description = "Play the timed pointer actions of FILE (format in the README).", HelpName = "FILE" };
     private readonly Option<int?> deviceMemory = new("--device-memory") { Description = "Report this much device memory.", HelpName = "MB" };
     private readonly Option<string?> deviceModel = new("--device-model") { Description = "Report this device model name.", HelpName = "NAME" };
@@ -48,7 +56,7 @@ public sealed class CommandLineDefinition
     {
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
-            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, seed, trace, script,
+            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, seed, trace, uiLayout, width, height, script,
             deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, autoplay, autoplayMistakes, icon,
         };
         services.AddTo(root);
@@ -63,6 +71,9 @@ public sealed class CommandLineDefinition
         Validate<string?>(dataDir, RequireText);
         Validate<string?>(contentDir, RequireText);
         Validate<string?>(trace, RequireText);
+        Validate<string?>(uiLayout, RequireText);
+        Validate<int?>(width, static (r, v) => RequireSide(r, v));
+        Validate<int?>(height, static (r, v) => RequireSide(r, v));
         Validate<string?>(script, RequireText);
         Validate<string?>(screenshot, RequirePng);
         root.Validators.Add(CheckCombinations);
@@ -97,6 +108,9 @@ public sealed class CommandLineDefinition
             ContentDirectory = result.GetValue(contentDir),
             Seed = result.GetValue(seed),
             TraceFile = result.GetValue(trace),
+            UiLayoutFile = result.GetValue(uiLayout),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
             ScriptFile = result.GetValue(script),
             DeviceMemoryMB = result.GetValue(deviceMemory),
             DeviceModel = result.GetValue(deviceModel),
@@ -174,6 +188,14 @@ public sealed class CommandLineDefinition
         if (value < min || value > max)
         {
             result.AddError($"{result.IdentifierToken?.Value} must be between {min} and {max}, not {value}.");
+        }
+    }
+
+    private static void RequireSide(OptionResult result, int? value)
+    {
+        if (value is { } v)
+        {
+            RequireRange(result, v, MinimumSide, LargestSide);
         }
     }
 

@@ -30,6 +30,14 @@ public sealed record RunOptions
 
     public string? TraceFile { get; init; }
 
+    /// <summary>Where to write the interface's elements as they stand at the end of the run.</summary>
+    public string? UiLayoutFile { get; init; }
+
+    /// <summary>The screen's size: the window's at opening, or the simulated screen of a headless run.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
     public string? ScriptFile { get; init; }
 
     public int? DeviceMemoryMB { get; init; }

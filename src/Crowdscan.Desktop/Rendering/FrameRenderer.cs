@@ -68,7 +68,7 @@ public sealed class FrameRenderer : IDisposable
         // Interface quads are wound for a y-up screen; drawn y-down they face away.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        ui.Draw(world, width, height);
+        ui.Draw(world, height);
         Rlgl.DrawRenderBatchActive();
     }
 

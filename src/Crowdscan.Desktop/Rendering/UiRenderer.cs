@@ -28,7 +28,7 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
     private readonly TextLayoutCache layouts = new(fonts, TextSpacing);
     private int height;
 
-    public void Draw(World world, int screenWidth, int screenHeight)
+    public void Draw(World world, int screenHeight)
     {
         height = screenHeight;
         graphics.Clear();
@@ -46,7 +46,7 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
             }
         }
 
-        DrawToast(world.Ui.Toasts, screenWidth, screenHeight);
+        DrawToast(world.Ui.Toasts, world.Screen.SafeArea, world.Screen.SafeAreaScale);
     }
 
     private void DrawImage(Image image)
@@ -208,7 +208,8 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         }
     }
 
-    private void DrawToast(ToastBoard toasts, int screenWidth, int screenHeight)
+    /// <summary>The toast sits in the interface's area, sized with it, as the phone would show it.</summary>
+    private void DrawToast(ToastBoard toasts, Rect area, float scale)
     {
         if (toasts.Current is not { } message)
         {
@@ -217,18 +218,18 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
 
         float p = toasts.Progress;
         float alpha = Math.Clamp(MathF.Min(p / 0.1f, (1f - p) / 0.15f), 0f, 1f);
-        float scale = screenHeight / Canvas.DefaultReferenceResolution.Y;
         float size = 44f * scale;
-        var layout = layouts.Get(message, size, screenWidth * 0.8f, wrap: true);
+        var layout = layouts.Get(message, size, area.Width * 0.8f, wrap: true);
         var lines = layout.Lines;
         float textWidth = layout.Width;
         float padding = 28f * scale;
         float boxHeight = (size * lines.Count) + (2 * padding);
-        var box = new Rectangle((screenWidth - textWidth) / 2f - padding, screenHeight * 0.82f - boxHeight, textWidth + (2 * padding), boxHeight);
+        float centreX = area.X + (area.Width / 2f);
+        var box = new Rectangle(centreX - (textWidth / 2f) - padding, height - area.Y - (area.Height * 0.18f) - boxHeight, textWidth + (2 * padding), boxHeight);
         Raylib.DrawRectangleRounded(box, 1f, 12, RaylibConvert.ToRay(ToastBack with { A = 0.88f * alpha }));
         for (int i = 0; i < lines.Count; i++)
         {
-            var at = new Vector2(MathF.Round((screenWidth - layout.Widths[i]) / 2f), MathF.Round(box.Y + padding + (i * size)));
+            var at = new Vector2(MathF.Round(centreX - (layout.Widths[i] / 2f)), MathF.Round(box.Y + padding + (i * size)));
             Raylib.DrawTextEx(fonts.Font, lines[i], at, size, TextSpacing, RaylibConvert.ToRay(EngineColor.White with { A = alpha }));
         }
     }

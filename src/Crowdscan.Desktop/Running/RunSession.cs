@@ -77,6 +77,8 @@ public sealed class RunSession : IDisposable
 
             storeLog.AddListener(line => world.Log.Write(line.Level, line.Message));
             DeviceProbe.Apply(world.Device, options);
+            world.Screen.Width = options.Width ?? world.Screen.Width;
+            world.Screen.Height = options.Height ?? world.Screen.Height;
             installScenes(world, options);
             return session;
         }
@@ -181,7 +183,7 @@ public sealed class RunSession : IDisposable
             && clock.RealTimeDouble >= scriptEnd!.Value + 1.0;
     }
 
-    /// <summary>Flushes the preference store (as at any normal shutdown) and prints the stats if asked for.</summary>
+    /// <summary>Writes the interface's layout if asked for, flushes the preference store (as at any normal shutdown) and prints the stats if asked for.</summary>
     public void Close(TextWriter output)
     {
         if (closed)
@@ -190,6 +192,11 @@ public sealed class RunSession : IDisposable
         }
 
         closed = true;
+        if (Options.UiLayoutFile is { } layoutPath)
+        {
+            UiLayoutWriter.Write(World, layoutPath, message => World.Log.Write(LogLevel.Error, message));
+        }
+
         World.Prefs.Flush();
         if (Stats is not null)
         {

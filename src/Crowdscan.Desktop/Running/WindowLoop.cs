@@ -11,7 +11,9 @@ namespace Crowdscan.Desktop.Running;
 /// <summary>
 /// Runs a session in a native window: the wall clock drives the frames, the mouse and touches drive
 /// the pointer, and every frame is drawn after it has run. Closing the window, Esc with nothing to
-/// back out of, or a signal ends the run; the session then flushes the save file.
+/// back out of, or a signal ends the run; the session then flushes the save file. The window can be
+/// resized down to a readable minimum, F11 or Alt+Enter switches it to full screen and back, and it
+/// reopens at the size and place it last had.
 /// </summary>
 public static class WindowLoop
 {
@@ -33,16 +35,25 @@ public static class WindowLoop
         var options = session.Options;
         var world = session.World;
 
+        var saved = WindowPlacementFile.Read(session.DataFolderPath, world.Log);
+
         // The library's own chatter stays out of the console; real failures still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(options.Width ?? saved?.Width ?? DefaultWidth, options.Height ?? saved?.Height ?? DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened.");
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(CommandLineDefinition.MinimumSide, CommandLineDefinition.MinimumSide);
+        if (saved is { } place && IsOnAMonitor(place))
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+
+        WindowPlacement? windowed = null;
         try
         {
             using var audio = new AudioOutput(world);
@@ -59,7 +70,14 @@ public static class WindowLoop
             while (true)
             {
                 appliedFrameRate = ApplyFrameRate(options, world.Clock.TargetFrameRate, appliedFrameRate);
-                if (EscapePressed())
+                var keys = ReadKeys();
+                if (keys.FullScreen)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                windowed = CurrentPlacement() ?? windowed;
+                if (keys.Escape)
                 {
                     session.PressBack();
                 }
@@ -112,23 +130,59 @@ public static class WindowLoop
         }
         finally
         {
+            if (windowed is { } last)
+            {
+                WindowPlacementFile.Write(session.DataFolderPath, last, world.Log);
+            }
+
             Raylib.CloseWindow();
         }
     }
 
     /// <summary>
-    /// Whether Esc went down since the last frame. A press and its release within one slow frame leave
-    /// no pressed state behind to see, so the queue of presses is read instead.
+    /// The keys that went down since the last frame: Esc, and F11 or Alt+Enter for full screen. A press
+    /// and its release within one slow frame leave no pressed state behind to see, so the queue of
+    /// presses is read instead.
     /// </summary>
-    private static bool EscapePressed()
+    private static (bool Escape, bool FullScreen) ReadKeys()
     {
-        bool pressed = false;
+        bool escape = false;
+        bool fullScreen = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            pressed |= key == (int)KeyboardKey.Escape;
+            escape |= key == (int)KeyboardKey.Escape;
+            fullScreen |= key == (int)KeyboardKey.F11 || (alt && key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter);
         }
 
-        return pressed;
+        return (escape, fullScreen);
+    }
+
+    /// <summary>Whether the window's corner lies on a monitor there is now; after a monitor is unplugged the system places the window.</summary>
+    private static bool IsOnAMonitor(WindowPlacement place)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            if (place.X >= origin.X && place.Y >= origin.Y && place.X < origin.X + Raylib.GetMonitorWidth(i) && place.Y < origin.Y + Raylib.GetMonitorHeight(i))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The window's size and place while it is an ordinary window; full screen is not what the next run should open at.</summary>
+    private static WindowPlacement? CurrentPlacement()
+    {
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
+        {
+            return null;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private static void UpdateScreen(Engine.World world)

@@ -4,8 +4,8 @@ namespace Crowdscan.Engine.UI;
 
 /// <summary>
 /// The root of an interface tree. The canvas works in units of a portrait reference resolution and
-/// scales so that the reference height fills the screen height; its width follows the screen aspect.
-/// Its node sits at the screen's origin (bottom-left) scaled by <see cref="ScaleFactor"/>, so the
+/// lies in the screen's <see cref="SafeArea"/>: the reference width fits it, and its height is the
+/// area's. Its node sits at the area's bottom-left corner scaled by <see cref="ScaleFactor"/>, so the
 /// node transform of every element under it is in screen pixels (keep root canvases at the root of the
 /// scene, or under nodes that are not moved or scaled). Root canvases draw in
 /// <see cref="SortOrder"/>, then in hierarchy order; a canvas under another canvas is an ordinary element.
@@ -37,15 +37,18 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => World.Screen.Height > 0 ? World.Screen.Height / referenceResolution.Y : 0f;
+    public float ScaleFactor => SafeArea.Scale(World.Screen, referenceResolution);
 
-    /// <summary>The canvas in its own units: the reference height, and the width the screen aspect gives.</summary>
+    /// <summary>The canvas's bottom-left corner on screen, in pixels.</summary>
+    public Vector2 ScreenOrigin => SafeArea.Of(World.Screen, referenceResolution).Min;
+
+    /// <summary>The canvas in its own units: the reference width, and the reference height or more on a screen narrower than it.</summary>
     public Vector2 Size
     {
         get
         {
             float scale = ScaleFactor;
-            return new Vector2(scale > 0f ? World.Screen.Width / scale : 0f, referenceResolution.Y);
+            return scale > 0f ? SafeArea.Of(World.Screen, referenceResolution).Size / scale : Vector2.Zero;
         }
     }
 

@@ -239,7 +239,7 @@ public sealed class RectTransform : Component
     /// <summary>A root canvas on this node sizes and places it.</summary>
     private Canvas? DrivingCanvas => Node.GetComponent<Canvas>() is { IsRootCanvas: true } canvas ? canvas : null;
 
-    // A root canvas's node is its bottom-left corner, so its children lay out from the screen's origin.
+    // A root canvas's node is its bottom-left corner, so its children lay out from the safe area's corner.
     private Vector2 EffectivePivot => DrivingCanvas is null ? pivot : Vector2.Zero;
 
     private RectTransform? ParentRect
@@ -290,7 +290,8 @@ public sealed class RectTransform : Component
         if (DrivingCanvas is { } canvas)
         {
             float scale = canvas.ScaleFactor;
-            Node.LocalPosition = new Vector3(0f, 0f, Node.LocalPosition.Z);
+            var origin = canvas.ScreenOrigin;
+            Node.LocalPosition = new Vector3(origin.X, origin.Y, Node.LocalPosition.Z);
             Node.LocalScale = new Vector3(scale, scale, 1f);
             return;
         }

@@ -7,8 +7,8 @@ namespace Crowdscan.Services.Ads;
 /// <summary>
 /// The screen the local ad SDKs show their ads on: the banner-like ads at their places and at most one
 /// full-screen ad over the game. The window draws it; players, the autoplay bot and tests act on it
-/// (watch to the end, close, tap). Sizes are in density-independent units, 360 to the screen width,
-/// as on a phone.
+/// (watch to the end, close, tap). Sizes are in density-independent units, 360 to the width of the
+/// interface's portrait area, as on a phone; the ads lie in that area, as the game's controls do.
 /// </summary>
 public sealed class AdDisplay
 {
@@ -29,7 +29,7 @@ public sealed class AdDisplay
     public event Action<FullScreenAd>? Dismissed;
 
     /// <summary>Screen pixels per density-independent unit.</summary>
-    public float DeviceScale => Math.Max(0.5f, screen.Width / ScreenWidthDp);
+    public float DeviceScale => Math.Max(0.5f, screen.SafeArea.Width / ScreenWidthDp);
 
     public IReadOnlyList<PlacedAd> Placed => placed;
 
@@ -95,43 +95,46 @@ public sealed class AdDisplay
     {
         ArgumentNullException.ThrowIfNull(ad);
         float scale = DeviceScale;
-        float w = Math.Min(ad.SizeDp.X * scale, screen.Width);
+        var area = screen.SafeArea;
+        float w = Math.Min(ad.SizeDp.X * scale, area.Width);
         float h = ad.SizeDp.Y * scale;
         if (ad.Format == AdFormatKind.CollapsibleBanner && ad.Expanded)
         {
-            h = Math.Min(screen.Height * 0.45f, Math.Max(h * 5f, 250f * scale));
+            h = Math.Min(area.Height * 0.45f, Math.Max(h * 5f, 250f * scale));
         }
 
         if (ad.OffsetDp is { } offset)
         {
-            return new Rect(offset.X * scale, screen.Height - (offset.Y * scale) - h, w, h);
+            return new Rect(area.X + (offset.X * scale), area.Y + area.Height - (offset.Y * scale) - h, w, h);
         }
 
-        float left = 0f;
-        float centreX = (screen.Width - w) * 0.5f;
-        float right = screen.Width - w;
-        float top = screen.Height - h;
-        float middle = (screen.Height - h) * 0.5f;
+        float left = area.X;
+        float centreX = area.X + ((area.Width - w) * 0.5f);
+        float right = area.X + area.Width - w;
+        float top = area.Y + area.Height - h;
+        float bottom = area.Y;
+        float middle = area.Y + ((area.Height - h) * 0.5f);
         return ad.Anchor switch
         {
             ScreenAnchor.Top => new Rect(centreX, top, w, h),
             ScreenAnchor.TopLeft => new Rect(left, top, w, h),
             ScreenAnchor.TopRight => new Rect(right, top, w, h),
-            ScreenAnchor.BottomLeft => new Rect(left, 0f, w, h),
-            ScreenAnchor.BottomRight => new Rect(right, 0f, w, h),
+            ScreenAnchor.BottomLeft => new Rect(left, bottom, w, h),
+            ScreenAnchor.BottomRight => new Rect(right, bottom, w, h),
             ScreenAnchor.Center => new Rect(centreX, middle, w, h),
             ScreenAnchor.CenterLeft => new Rect(left, middle, w, h),
             ScreenAnchor.CenterRight => new Rect(right, middle, w, h),
-            _ => new Rect(centreX, 0f, w, h),
+            _ => new Rect(centreX, bottom, w, h),
         };
     }
 
-    /// <summary>The close control of the full-screen ad, top right.</summary>
+    /// <summary>The close control of the full-screen ad, top right of the interface's area.</summary>
     public Rect CloseControlRect()
     {
-        float size = Math.Max(40f, screen.Width * 0.1f);
+        var area = screen.SafeArea;
+        float size = Math.Max(40f, area.Width * 0.1f);
         float margin = size * 0.4f;
-        return new Rect(screen.Width - size - margin, screen.Height - size - margin, size, size);
+        return new Rect(area.X + area.Width - size - margin, area.Y + area.Height - size - margin, size, size);
     }
 
     /// <summary>The collapse arrow on the top edge of an expanded collapsible banner.</summary>

@@ -9,46 +9,59 @@ public sealed class RectTransformLayoutTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    public static TheoryData<int, int> Screens => new()
+    /// <summary>
+    /// Screens and where the canvas lies on them: its bottom-left corner, its scale and its height in
+    /// canvas units. The canvas is 1080 wide; it fills the height of a screen at least as wide as 9:16
+    /// (centred, with the 3D view on both sides) and the width of a narrower one (taller than 1920).
+    /// </summary>
+    public static TheoryData<int, int, float, float, float> Screens => new()
     {
-        { 1080, 1920 }, // the reference itself: one pixel per unit
-        { 540, 960 },   // same aspect, half size
-        { 1280, 720 },  // landscape: the canvas gets wider, not shorter
-        { 600, 1400 },  // taller than the reference
+        { 1080, 1920, 0f, 1f, 1920f },          // the reference itself: one pixel per unit
+        { 540, 960, 0f, 0.5f, 1920f },          // same aspect, half size
+        { 360, 640, 0f, 1f / 3f, 1920f },       // the smallest window
+        { 1280, 720, 437.5f, 0.375f, 1920f },   // landscape: pillarboxed, 405 pixels wide
+        { 900, 600, 281.25f, 0.3125f, 1920f },  // a small landscape window
+        { 2560, 1440, 875f, 0.75f, 1920f },     // a large one
+        { 600, 1400, 0f, 600f / 1080f, 2520f }, // narrower than 9:16: full width, taller canvas
+        { 360, 900, 0f, 1f / 3f, 2700f },
     };
 
-    /// <summary>
-    /// Expected screen rectangles worked out by hand in canvas units (height 1920, width 1920 x aspect)
-    /// and scaled by screen height / 1920.
-    /// </summary>
+    /// <summary>Expected screen rectangles worked out by hand in canvas units, scaled and moved to the canvas's corner.</summary>
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Anchors_pivot_and_size_give_the_screen_rectangle(int width, int height)
+    public void Anchors_pivot_and_size_give_the_screen_rectangle(int width, int height, float originX, float scale, float canvasHeight)
     {
         ui.Resize(width, height);
         var canvas = ui.AddCanvas();
-        float scale = height / 1920f;
-        float canvasWidth = width / scale;
+        var origin = new Vector2(originX, 0f);
+        UiAssert.Near(new Vector2(1080f, canvasHeight), canvas.Size, 0.01f);
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
 
         // Top-right corner, 20 units in from both edges.
         var corner = UiFixture.Element(canvas.Node, "coins", Vector2.One, Vector2.One, new Vector2(300, 100), new Vector2(-20, -20));
-        AssertRect(new Vector2(canvasWidth - 320, 1800), new Vector2(300, 100), scale, corner);
-        UiAssert.Near(new Vector2(canvasWidth - 20, 1900) * scale, XY(corner.Node.Position), 0.01f);
+        AssertRect(new Vector2(1080 - 320, canvasHeight - 120), new Vector2(300, 100), scale, corner, origin);
+        UiAssert.Near(origin + (new Vector2(1080 - 20, canvasHeight - 20) * scale), XY(corner.Node.Position), 0.01f);
 
         // Bottom centre with a bottom pivot, raised 150 units.
         var play = UiFixture.Element(canvas.Node, "play", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(400, 160), new Vector2(0, 150));
-        AssertRect(new Vector2((canvasWidth / 2) - 200, 150), new Vector2(400, 160), scale, play);
-        UiAssert.Near(new Vector2(canvasWidth / 2, 150) * scale, XY(play.Node.Position), 0.01f);
+        AssertRect(new Vector2(540 - 200, 150), new Vector2(400, 160), scale, play, origin);
+        UiAssert.Near(origin + (new Vector2(540, 150) * scale), XY(play.Node.Position), 0.01f);
 
         // Stretched over the canvas, inset 50 left and right and 100 top and bottom.
         var panel = RectTransform.Create("panel", canvas.Node);
         panel.SetAnchors(Vector2.Zero, Vector2.One);
         panel.SizeDelta = new Vector2(-100, -200);
-        AssertRect(new Vector2(50, 100), new Vector2(canvasWidth - 100, 1720), scale, panel);
+        AssertRect(new Vector2(50, 100), new Vector2(980, canvasHeight - 200), scale, panel, origin);
 
         // A child at the panel's bottom-left corner, so it follows the panel's pivot and insets.
         var child = UiFixture.Element(panel.Node, "child", Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(5, 5));
-        AssertRect(new Vector2(55, 105), new Vector2(10, 10), scale, child);
+        AssertRect(new Vector2(55, 105), new Vector2(10, 10), scale, child, origin);
+
+        // The pointer finds what is drawn: the hit test maps through the same corner and scale.
+        var button = UiFixture.Box(canvas.Node, "button", Vector2.Zero);
+        Assert.Same(button, ui.World.Ui.Raycast(origin + (new Vector2(540 + 90, (canvasHeight / 2) - 90) * scale)));
+        Assert.Null(ui.World.Ui.Raycast(origin + (new Vector2(540 + 110, canvasHeight / 2) * scale)));
+        UiAssert.Near(origin + (new Vector2(540, canvasHeight / 2) * scale), ui.World.Ui.FindElementScreenCenter("button")!.Value, 0.01f);
     }
 
     [Fact]
@@ -64,7 +77,7 @@ public sealed class RectTransformLayoutTests : IDisposable
         ui.Host.Step();
 
         float scale = 720 / 1920f;
-        AssertRect(new Vector2((1280 / scale) - 320, 1800), new Vector2(300, 100), scale, corner);
+        AssertRect(new Vector2(1080 - 320, 1800), new Vector2(300, 100), scale, corner, new Vector2(437.5f, 0f));
         Assert.Equal(new Vector3(scale, scale, 1), canvas.Node.LocalScale);
     }
 
@@ -141,10 +154,10 @@ public sealed class RectTransformLayoutTests : IDisposable
 
     private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
-    private static void AssertRect(Vector2 canvasMin, Vector2 canvasSize, float scale, RectTransform rect)
+    private static void AssertRect(Vector2 canvasMin, Vector2 canvasSize, float scale, RectTransform rect, Vector2 origin = default)
     {
         var screen = rect.GetScreenRect();
-        UiAssert.Near(canvasMin * scale, screen.Min, 0.01f);
+        UiAssert.Near(origin + (canvasMin * scale), screen.Min, 0.01f);
         UiAssert.Near(canvasSize * scale, screen.Size, 0.01f);
     }
 }

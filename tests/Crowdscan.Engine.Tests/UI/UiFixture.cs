@@ -54,7 +54,8 @@ public sealed class UiFixture : IDisposable
     /// <summary>The screen point of a canvas point given from the canvas's centre.</summary>
     public Vector2 Screen(Vector2 fromCentre)
     {
-        float scale = World.Screen.Height / 1920f;
+        // The canvas is centred on the screen and fits inside it.
+        float scale = Math.Min(World.Screen.Width / 1080f, World.Screen.Height / 1920f);
         return new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f) + (fromCentre * scale);
     }
 }

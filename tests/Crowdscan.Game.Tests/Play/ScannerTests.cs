@@ -30,6 +30,27 @@ public sealed class ScannerTests : IDisposable
 
     private Vector2 Centre => new(world.World.Screen.Width / 2f, world.World.Screen.Height / 2f);
 
+    /// <summary>
+    /// The 100 pixels above the finger are those of the 540 x 960 window the game was tuned at; on other
+    /// windows they scale with the interface, so the scanner sits as far above the finger as the controls are big.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 100f)]
+    [InlineData(1080, 1920, 200f)]
+    [InlineData(1280, 720, 75f)]
+    [InlineData(360, 900, 66.667f)]
+    public void The_scanner_is_held_above_the_finger_by_a_distance_that_scales_with_the_interface(int width, int height, float above)
+    {
+        world.World.Screen.Width = width;
+        world.World.Screen.Height = height;
+
+        scanner.DragScanner(Centre);
+        world.RunFor(0.3f);
+
+        var expected = scanner.camera!.ScreenToWorldPoint(new Vector3(Centre.X, Centre.Y + above, 5f));
+        Assert.True(Vector3.Distance(expected, scanner.Node.Position) < 1e-3f, $"{scanner.Node.Position} instead of {expected}");
+    }
+
     [Fact]
     public void A_drag_brings_the_scanner_under_the_finger_a_little_above_it_at_its_depth_and_tilts_it_with_the_motion()
     {

@@ -40,7 +40,8 @@ public sealed class MoveScanner : Component
         }
 
         var pointer = Input.PointerPosition;
-        var target = view.ScreenToWorldPoint(new Vector3(pointer.X + screenOffset.X, pointer.Y + screenOffset.Y, depth));
+        var offset = screenOffset * World.Screen.TunedPixelScale;
+        var target = view.ScreenToWorldPoint(new Vector3(pointer.X + offset.X, pointer.Y + offset.Y, depth));
         Node.Position = SmoothDamping.Step(Node.Position, target, ref velocity, moveSmoothTime, Time.DeltaTime);
 
         var tilt = ScannerTilt.From(Node.Position - lastPosition, rotationAmount);

@@ -96,7 +96,7 @@ public sealed class Scanner : Component, ISwitchTool
         var view = camera ?? Camera.Main;
         if (view is not null)
         {
-            var target = view.ScreenToWorldPoint(new Vector3(screenPos.X, screenPos.Y + screenOffset.Y, depth));
+            var target = view.ScreenToWorldPoint(new Vector3(screenPos.X, screenPos.Y + (screenOffset.Y * World.Screen.TunedPixelScale), depth));
             Node.TweenMove(target, 0.1f);
         }
 

@@ -627,11 +627,11 @@ public class AdmobManager : Component
         _ => mrec ? AdSize.AnchoredAdaptive(AdaptiveWidth()) : AdSize.AnchoredAdaptive(AdSize.FullWidth),
     };
 
-    // The screen has no unsafe edges on the desktop, so the safe area is the whole width.
+    // The width of the interface's portrait area, where the ads lie.
     private int AdaptiveWidth()
     {
         float scale = sdk?.DeviceScale ?? 1f;
-        return (int)(World.Screen.Width / (scale > 0f ? scale : 1f));
+        return (int)(World.Screen.SafeArea.Width / (scale > 0f ? scale : 1f));
     }
 
     private static void ReportPaid(AdValue value, string adType, string adUnit, AppmetricaAnalytics.AdFormat format, string? placement, string? tracedPlacement)
