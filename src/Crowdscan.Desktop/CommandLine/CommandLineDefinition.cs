@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Crowdscan.Game;
 
 namespace Crowdscan.Desktop.CommandLine;
 
@@ -26,6 +27,7 @@ public sealed class CommandLineDefinition
 
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for the save file, the log and other data (default: the per-user data folder).", HelpName = "DIR" };
     private readonly Option<string?> contentDir = new("--content") { Description = "Folder of the game's content files (default: the content folder that ships with the game).", HelpName = "DIR" };
+    private readonly Option<string?> language = new("--lang") { Description = "Play in this language, zh (Chinese, the default) or en (English), and keep it as the chosen one.", HelpName = "zh|en" };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for everything random in the game.", HelpName = "N" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write one JSON line per game event to FILE.", HelpName = "FILE" };
     private readonly Option<string?> script = new("--script") { Description = "Play the timed pointer actions of FILE (format in the README).", HelpName = "FILE" };
@@ -46,7 +48,7 @@ public sealed class CommandLineDefinition
     {
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
-            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, seed, trace, script,
+            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, language, seed, trace, script,
             deviceMemory, deviceModel, offline, offlineEvery, uncapped, stats, showcase, autoplay, autoplayMistakes,
         };
         services.AddTo(root);
@@ -62,6 +64,7 @@ public sealed class CommandLineDefinition
         Validate<string?>(trace, RequireText);
         Validate<string?>(script, RequireText);
         Validate<string?>(screenshot, RequirePng);
+        language.AcceptOnlyFromAmong(LanguageCodes.Select(static l => l.Code).ToArray());
         root.Validators.Add(CheckCombinations);
     }
 
@@ -93,6 +96,7 @@ public sealed class CommandLineDefinition
             DataDirectory = result.GetValue(dataDir),
             ContentDirectory = result.GetValue(contentDir),
             Seed = result.GetValue(seed),
+            Language = result.GetValue(language) is { } code ? LanguageCodes.Single(l => l.Code == code).Language : null,
             TraceFile = result.GetValue(trace),
             ScriptFile = result.GetValue(script),
             DeviceMemoryMB = result.GetValue(deviceMemory),
@@ -106,6 +110,8 @@ public sealed class CommandLineDefinition
             AutoplayMistakes = result.GetValue(autoplayMistakes),
         });
     }
+
+    private static readonly (string Code, GameLanguage Language)[] LanguageCodes = [("zh", GameLanguage.Chinese), ("en", GameLanguage.English)];
 
     private void CheckCombinations(CommandResult result)
     {
