@@ -29,8 +29,8 @@ public static class GameBootstrap
             world.Prefs.SetInt(GameSettings.LanguageKey, (int)language);
         }
 
-        // The player's sound and vibration settings hold from the first scene on.
-        world.Scenes.Loaded += _ => GameSettings.Apply(world);
+        // The player's sound and vibration settings hold from the first sound on; the settings panel applies its changes.
+        GameSettings.Apply(world);
         world.Scenes.Register(SplashScene, _ =>
         {
             // The splash is the loading screen: what starting made is all there once it shows.

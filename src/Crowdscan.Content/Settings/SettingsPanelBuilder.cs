@@ -22,7 +22,7 @@ public static class SettingsPanelBuilder
         ArgumentNullException.ThrowIfNull(mainMenu);
         ArgumentNullException.ThrowIfNull(icons);
         ArgumentNullException.ThrowIfNull(texts);
-        var root = new Node("Settings", canvas);
+        var root = Ui.Fill(canvas, "Settings").Node;
         var settings = root.AddComponent(new SettingsPanel
         {
             onText = texts.Get(TextKeys.SettingsOn),
@@ -46,7 +46,7 @@ public static class SettingsPanelBuilder
         settings.chineseFace = Face(Ui.Button(card, "Chinese Button", texts.Get(TextKeys.SettingsChinese), OffFace, Palette.SkyDark, Ui.Centre, new Vector2(340f, 130f), new Vector2(-190f, -280f), () => settings.ChooseLanguage(GameLanguage.Chinese), fontSize: 56f));
         settings.englishFace = Face(Ui.Button(card, "English Button", texts.Get(TextKeys.SettingsEnglish), OffFace, Palette.SkyDark, Ui.Centre, new Vector2(340f, 130f), new Vector2(190f, -280f), () => settings.ChooseLanguage(GameLanguage.English), fontSize: 56f));
 
-        Ui.Button(card, "Close Button", texts.Get(TextKeys.SettingsClose), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 150f), new Vector2(0f, 110f), settings.Close, fontSize: 60f).Node.AddComponent<BackControl>();
+        Ui.Button(card, "Settings Close Button", texts.Get(TextKeys.SettingsClose), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 150f), new Vector2(0f, 110f), settings.Close, fontSize: 60f).Node.AddComponent<BackControl>();
         settings.panel = panel;
         panel.SetActive(false);
         return settings;

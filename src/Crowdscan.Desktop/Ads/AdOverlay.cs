@@ -305,13 +305,22 @@ public sealed class AdOverlay : IDisposable
 
     /// <summary>
     /// Wrapped, centred lines in <paramref name="area"/>: in the middle of it, or from its top when
-    /// something sits under them. A text too long for the area is set smaller until it fits.
+    /// something sits under them. A short text is set larger, a text too long for the area smaller, until it fits.
     /// </summary>
     private void BodyText(EngineRect area, string body, float cardWidth, bool alignTop)
     {
         const float LineHeight = 1.3f;
         float size = cardWidth * 0.042f;
         var lines = layouts.Get(body, size, area.Width, wrap: true).Lines;
+
+        // A short text (Chinese says in two lines what English says in four) is set larger, so it fills its place.
+        const float Largest = 0.06f;
+        while (size < cardWidth * Largest && BlockHeight(layouts.Get(body, size * 1.05f, area.Width, wrap: true).Lines.Count, size * 1.05f, LineHeight) <= area.Height * 0.85f)
+        {
+            size *= 1.05f;
+            lines = layouts.Get(body, size, area.Width, wrap: true).Lines;
+        }
+
         while (BlockHeight(lines.Count, size, LineHeight) > area.Height && size > 8f)
         {
             size *= 0.92f;

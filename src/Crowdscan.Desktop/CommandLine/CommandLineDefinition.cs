@@ -64,7 +64,7 @@ public sealed class CommandLineDefinition
         Validate<string?>(trace, RequireText);
         Validate<string?>(script, RequireText);
         Validate<string?>(screenshot, RequirePng);
-        language.AcceptOnlyFromAmong(LanguageCodes.Select(static l => l.Code).ToArray());
+        Validate<string?>(language, RequireLanguage);
         root.Validators.Add(CheckCombinations);
     }
 
@@ -184,6 +184,14 @@ public sealed class CommandLineDefinition
         if (value is { } v && (!double.IsFinite(v) || v <= 0))
         {
             result.AddError($"{result.IdentifierToken?.Value} must be a positive number, not {v.ToString(CultureInfo.InvariantCulture)}.");
+        }
+    }
+
+    private static void RequireLanguage(OptionResult result, string? value)
+    {
+        if (!LanguageCodes.Any(l => l.Code == value))
+        {
+            result.AddError($"--lang takes {string.Join(" or ", LanguageCodes.Select(static l => l.Code))}.");
         }
     }
 

@@ -18,19 +18,19 @@ public static class GameSettings
 
     public static bool SoundOn
     {
-        get => Prefs.GetInt(SoundKey, 1) != 0;
+        get => IsOn(World.Current.Prefs, SoundKey);
         set => SetFlushed(SoundKey, value ? 1 : 0);
     }
 
     public static bool MusicOn
     {
-        get => Prefs.GetInt(MusicKey, 1) != 0;
+        get => IsOn(World.Current.Prefs, MusicKey);
         set => SetFlushed(MusicKey, value ? 1 : 0);
     }
 
     public static bool VibrationOn
     {
-        get => Prefs.GetInt(VibrationKey, 1) != 0;
+        get => IsOn(World.Current.Prefs, VibrationKey);
         set => SetFlushed(VibrationKey, value ? 1 : 0);
     }
 
@@ -45,10 +45,12 @@ public static class GameSettings
     public static void Apply(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Audio.SetMuted(AudioChannel.Effects, !SoundOn);
-        world.Audio.SetMuted(AudioChannel.Music, !MusicOn);
-        world.Device.HapticsEnabled = VibrationOn;
+        world.Audio.SetMuted(AudioChannel.Effects, !IsOn(world.Prefs, SoundKey));
+        world.Audio.SetMuted(AudioChannel.Music, !IsOn(world.Prefs, MusicKey));
+        world.Device.HapticsEnabled = IsOn(world.Prefs, VibrationKey);
     }
+
+    private static bool IsOn(PreferenceStore store, string key) => store.GetInt(key, 1) != 0;
 
     private static void SetFlushed(string key, int value)
     {
