@@ -14,6 +14,7 @@ public static class SettingsPanelBuilder
 {
     public const string GearName = "Settings Button";
     public const string PanelName = "Settings Panel";
+    public const string CloseName = "Settings Close Button";
     private static readonly Color OffFace = Color.FromHex("#D5DAE5");
 
     public static SettingsPanel Build(Node canvas, Node mainMenu, IconLibrary icons, GameTexts texts)
@@ -46,7 +47,7 @@ public static class SettingsPanelBuilder
         settings.chineseFace = Face(Ui.Button(card, "Chinese Button", texts.Get(TextKeys.SettingsChinese), OffFace, Palette.SkyDark, Ui.Centre, new Vector2(340f, 130f), new Vector2(-190f, -280f), () => settings.ChooseLanguage(GameLanguage.Chinese), fontSize: 56f));
         settings.englishFace = Face(Ui.Button(card, "English Button", texts.Get(TextKeys.SettingsEnglish), OffFace, Palette.SkyDark, Ui.Centre, new Vector2(340f, 130f), new Vector2(190f, -280f), () => settings.ChooseLanguage(GameLanguage.English), fontSize: 56f));
 
-        Ui.Button(card, "Settings Close Button", texts.Get(TextKeys.SettingsClose), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 150f), new Vector2(0f, 110f), settings.Close, fontSize: 60f).Node.AddComponent<BackControl>();
+        Ui.Button(card, CloseName, texts.Get(TextKeys.SettingsClose), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 150f), new Vector2(0f, 110f), settings.Close, fontSize: 60f).Node.AddComponent<BackControl>();
         settings.panel = panel;
         panel.SetActive(false);
         return settings;
