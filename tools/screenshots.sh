@@ -77,6 +77,7 @@ shot_at_event() { # FILE PATTERN OFFSET LEVEL ARGS...
 printf '5 tap @"Tap To Play"\n9 tap @"Switch Tool Button"\n10.5 tap @"a-2"\n' >"$work/fail.txt"
 printf '5 tap @"Weapon Button"\n' >"$work/weapons.txt"
 printf '5 tap @"Scanner Button"\n' >"$work/scanners.txt"
+printf '5 tap @"Settings Button"\n' >"$work/settings.txt"
 busiest=$("${prepare[@]}" "$work/busiest")
 
 shot 01-splash.png 2 "" --ad-fill 0
@@ -91,3 +92,5 @@ shot 09-scanner-shop.png 7 3 --ad-fill 0 --script "$work/scanners.txt"
 shot_at_event 10-new-item.png '"action":"get item"' 0.3 1 --autoplay --seed 7 --ad-fill 0
 shot_at_event 11-meta-build.png '"panel":"Meta","action":"show"' 2.5 2 --autoplay --seed 7
 shot_at_event 12-mini-worlds.png '"panel":"MiniWorlds","action":"show"' 2.2 5 --autoplay --seed 7 --ad-fill 0
+shot 13-settings.png 6 3 --ad-fill 0 --script "$work/settings.txt"
+shot 14-menu-english.png 6 3 --ad-fill 0 --lang en

@@ -4,8 +4,8 @@ using Crowdscan.Engine.UI;
 namespace Crowdscan.Services;
 
 /// <summary>
-/// The buttons of the services' own screens by the names they show, so that scripts can press them as
-/// a player does: the consent form's two answers, the review dialog's two buttons and the close control
+/// The buttons of the services' own screens by fixed names (whatever language their labels are in), so
+/// that scripts can press them as a player does: the consent form's two answers, the review dialog's two buttons and the close control
 /// of a full-screen ad (once it shows). Only the top-most screen's buttons are found, since that screen
 /// takes every press (see <see cref="LocalServices.Press"/>).
 /// </summary>

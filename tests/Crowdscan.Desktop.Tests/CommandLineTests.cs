@@ -16,7 +16,7 @@ public sealed class CommandLineTests
     public void Reads_every_option()
     {
         var (outcome, _, error) = Parse(
-            "--headless", "--fps", "30", "--seconds", "2.5", "--frames", "90", "--data-dir", "d", "--content", "c", "--seed", "7",
+            "--headless", "--fps", "30", "--seconds", "2.5", "--frames", "90", "--data-dir", "d", "--content", "c", "--lang", "en", "--seed", "7",
             "--trace", "t.jsonl", "--script", "s.txt", "--device-memory", "2048", "--device-model", "Pixel 3",
             "--offline", "--uncapped", "--stats", "--showcase", "--ui-layout", "l.jsonl", "--width", "900", "--height", "600");
 
@@ -25,12 +25,23 @@ public sealed class CommandLineTests
         Assert.Equal(
             new RunOptions
             {
-                Headless = true, FramesPerSecond = 30, Seconds = 2.5, Frames = 90, DataDirectory = "d", ContentDirectory = "c", Seed = 7, TraceFile = "t.jsonl",
+                Headless = true, FramesPerSecond = 30, Seconds = 2.5, Frames = 90, DataDirectory = "d", ContentDirectory = "c", Language = Crowdscan.Game.GameLanguage.English, Seed = 7, TraceFile = "t.jsonl",
                 ScriptFile = "s.txt", DeviceMemoryMB = 2048, DeviceModel = "Pixel 3", Offline = true, Uncapped = true, Stats = true, Showcase = true,
                 UiLayoutFile = "l.jsonl", Width = 900, Height = 600,
                 ScreenshotsAt = o.ScreenshotsAt,
             },
             o);
+    }
+
+    [Theory]
+    [InlineData("zh", Crowdscan.Game.GameLanguage.Chinese)]
+    [InlineData("en", Crowdscan.Game.GameLanguage.English)]
+    [InlineData(null, null)]
+    public void The_language_is_chosen_with_lang_and_left_to_the_player_without_it(string? code, Crowdscan.Game.GameLanguage? language)
+    {
+        var (outcome, _, _) = Parse(code is null ? ["--headless", "--frames", "1"] : ["--headless", "--frames", "1", "--lang", code]);
+
+        Assert.Equal(language, Assert.IsType<RunOptions>(outcome.Options).Language);
     }
 
     [Fact]
@@ -66,6 +77,9 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("--headless")]
     [InlineData("--fps", "30")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang", "EN")]
+    [InlineData("--lang")]
     public void A_bad_option_or_value_is_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -88,7 +102,7 @@ public sealed class CommandLineTests
         Assert.Equal("", error);
         foreach (string option in new[]
                  {
-                     "--headless", "--fps", "--seconds", "--frames", "--screenshot", "--screenshot-at", "--data-dir", "--content", "--seed", "--trace",
+                     "--headless", "--fps", "--seconds", "--frames", "--screenshot", "--screenshot-at", "--data-dir", "--content", "--lang", "--seed", "--trace",
                      "--script", "--device-memory", "--device-model", "--offline", "--uncapped", "--stats", "--showcase",
                  })
         {

@@ -1,7 +1,10 @@
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Storage;
+
 namespace Crowdscan.Desktop.Tests;
 
 /// <summary>
-/// The showcase drawn in a real window under a virtual display, checked on its screenshot. The regions
+/// The showcase, and the game's English main menu, drawn in a real window under a virtual display, checked on their screenshots. The regions
 /// follow the showcase's layout at the default 540 x 960 window: the canvas is drawn at half its
 /// 1080 x 1920 reference size, and the scanner is held in the middle of the view.
 /// </summary>
@@ -13,6 +16,10 @@ public sealed class WindowTests : IDisposable
     private static readonly Region LoadingText = new(150, 742, 390, 780);
     private static readonly Region CitiesText = new(150, 832, 390, 860);
     private static readonly Region LoadingBar = new(84, 795, 456, 815);
+
+    // The game's main menu: the level label's text at the top centre, and the weapon shop button's label.
+    private static readonly Region MenuLevelText = new(195, 48, 345, 84);
+    private static readonly Region WeaponLabel = new(66, 344, 156, 372);
 
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-window-").FullName;
 
@@ -74,6 +81,28 @@ public sealed class WindowTests : IDisposable
         var top = image[270, 5];
         var low = image[270, 330];
         Assert.True(IsSky(top) && low.R > top.R + 20 && low.G > top.G + 10, $"sky gradient expected, got {top} over {low}");
+    }
+
+    [WindowFact]
+    public void The_English_main_menu_draws_every_character_and_the_language_stays_chosen()
+    {
+        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
+        store.SetInt("CurrentLevel", 3);
+        store.SetInt("Tutorial", 1);
+        store.Flush();
+        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
+        string shot = Path.Combine(folder, "menu.png");
+
+        var run = GameProcess.RunInWindow("--lang", "en", "--ad-fill", "0", "--seconds", "6.5", "--data-dir", folder, "--screenshot-at", $"6={shot}");
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.DoesNotContain("has no glyph", File.ReadAllText(Path.Combine(folder, "crowdscan.log")), StringComparison.Ordinal);
+        var image = PngImage.Load(shot);
+
+        // "Level 4" on the level label and "Weapons" on the weapon shop's button: a patch of ink per letter at least.
+        Assert.True(InkPatches(image, MenuLevelText) >= 6, "Level 4");
+        Assert.True(InkPatches(image, WeaponLabel) >= 6, "Weapons");
+        Assert.Equal(1, PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink()).GetInt("Language", 0));
     }
 
     private static bool IsSky((byte R, byte G, byte B) p) => p.B > 200 && p.G > 150 && p.R < 190;

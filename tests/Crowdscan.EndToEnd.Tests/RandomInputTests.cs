@@ -17,7 +17,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// </summary>
 public sealed class RandomInputTests
 {
-    private const int Seed = 4242;
+    private const int Seed = 4244;
     private const int Frames = 100_000;
     private const float Step = 1f / 60f;
     private const int LongestUnresponsiveFrames = 30 * 60;

@@ -20,6 +20,7 @@ public sealed class IconLibrary
         House = Draw("house", DrawHouse);
         Retry = Draw("retry", DrawRetry);
         Hand = Draw("hand", DrawHand);
+        Gear = Draw("gear", DrawGear);
     }
 
     public Sprite Robot { get; }
@@ -41,6 +42,9 @@ public sealed class IconLibrary
     public Sprite Retry { get; }
 
     public Sprite Hand { get; }
+
+    /// <summary>The settings control.</summary>
+    public Sprite Gear { get; }
 
     /// <summary>One picture per invader kind, in the kinds' order.</summary>
     public Sprite[] Invaders => [Robot, Alien, Zombie];
@@ -133,6 +137,22 @@ public sealed class IconLibrary
         }
 
         p.FillPolygon([P(92, 14), P(112, 44), P(80, 50)], Color.White);
+    }
+
+    private static void DrawGear(TexturePainter p)
+    {
+        // Eight teeth round a ring with a white hub, in the navy of the other menu icons.
+        var navy = Palette.Navy;
+        var centre = P(64, 64);
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            p.DrawLine(centre + (direction * 30f), centre + (direction * 52f), 20, navy);
+        }
+
+        p.FillCircle(centre, 40, navy);
+        p.FillCircle(centre, 17, Color.White);
     }
 
     private static void DrawHand(TexturePainter p)

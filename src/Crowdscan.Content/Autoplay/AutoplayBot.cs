@@ -84,6 +84,13 @@ public sealed class AutoplayBot
             return;
         }
 
+        // Settings left open cover the menu; the bot closes them as a player would.
+        if (world.Nodes.FindObjectOfType<SettingsPanel>() is { IsOpen: true })
+        {
+            TapElement(SettingsPanelBuilder.CloseName, "close settings", 1f);
+            return;
+        }
+
         switch (panel.panelType)
         {
             case PanelType.MainMenu:

@@ -8,6 +8,7 @@ public sealed class GameAssets
 {
     private readonly GeneratedPictures pictures = new();
     private Task? painting;
+    private GameTexts? texts;
 
     public GameAssets(int seed)
     {
@@ -18,6 +19,13 @@ public sealed class GameAssets
     }
 
     public int Seed { get; }
+
+    /// <summary>The interface texts; set once the content is read, before any scene is built.</summary>
+    public GameTexts Texts
+    {
+        get => texts ?? throw new InvalidOperationException("The texts are read before any scene is built.");
+        set => texts = value;
+    }
 
     public SoundLibrary Sounds { get; }
 

@@ -1,4 +1,5 @@
 using Crowdscan.Engine;
+using Crowdscan.Game;
 
 namespace Crowdscan.Content;
 
@@ -20,8 +21,16 @@ public static class GameBootstrap
         var definitions = LevelCatalogue.Load(options.ContentDirectory, kinds, assets.Sounds.Names);
         var catalogue = ShopCatalogue.Load(options.ContentDirectory);
         var meta = MetaContentReader.Load(options.ContentDirectory);
+        assets.Texts = TextTableReader.Load(options.ContentDirectory, TextKeys.For(catalogue, meta));
         assets.PaintInBackground(catalogue, meta);
         var levels = definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, options.Seed + i)).ToList();
+        if (options.Language is { } language)
+        {
+            world.Prefs.SetInt(GameSettings.LanguageKey, (int)language);
+        }
+
+        // The player's sound and vibration settings hold from the first sound on; the settings panel applies its changes.
+        GameSettings.Apply(world);
         world.Scenes.Register(SplashScene, _ =>
         {
             // The splash is the loading screen: what starting made is all there once it shows.

@@ -8,6 +8,9 @@ public sealed record GameOptions
 
     public int Seed { get; init; }
 
+    /// <summary>A language chosen on the command line; it is kept as the player's choice, as the settings panel keeps one.</summary>
+    public Crowdscan.Game.GameLanguage? Language { get; init; }
+
     /// <summary>The local stand-ins of the vendor SDKs; without them the run has no ads, analytics, connectivity watch or rating prompt.</summary>
     public Crowdscan.Services.LocalServices? Services { get; init; }
 }

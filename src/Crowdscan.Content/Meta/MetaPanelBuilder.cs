@@ -19,10 +19,11 @@ public static class MetaPanelBuilder
 
     private static GameManager Game => GameManager.instance!;
 
-    public static void Build(Node panel, UiManager ui, IconLibrary icons, MetaPictures pictures)
+    public static void Build(Node panel, UiManager ui, IconLibrary icons, MetaPictures pictures, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(texts);
         // Under the coin counter's band at the top right, clear of the done control beside it.
         var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(560f, 190f), new Vector2(0f, -300f), Palette.Panel, 50f);
         ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(520f, 90f), new Vector2(0f, -55f));
@@ -32,20 +33,20 @@ public static class MetaPanelBuilder
         var view = Ui.Fill(panel, "Check Bases").Node;
         Ui.Button(view, "Previous Zone", "", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(170f, 170f), new Vector2(130f, ArrowHeight), static () => Game.metaManager!.ShowPreviousZone(), pictures.ArrowLeft);
         Ui.Button(view, "Next Zone", "", Palette.Sky, Palette.SkyDark, Ui.Right, new Vector2(170f, 170f), new Vector2(-130f, ArrowHeight), static () => Game.metaManager!.ShowNextZone(), pictures.ArrowRight);
-        Ui.Button(view, "Back Button", "返回", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => Game.HideMeta()).Node.AddComponent<BackControl>();
+        Ui.Button(view, "Back Button", texts.Get(TextKeys.MetaBack), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => Game.HideMeta()).Node.AddComponent<BackControl>();
         ui.CheckBasesPanel = view;
 
         var build = Ui.Fill(panel, "Build Bases").Node;
 
         // Its only control, done, leaves the meta world; back steps out to browsing the zones instead.
         build.AddComponent(new BackControl { OnBack = static () => Game.ShowMeta() });
-        var button = RoundButton(build, icons);
+        var button = RoundButton(build, icons, texts.Get(TextKeys.MetaBuild));
         button.Node.AddComponent<HoldButtonPressing>().targetButton = button;
         ui.TapToBuildButton = button;
         Ui.Button(build, "Done Button", "", Palette.Mint, Palette.MintDark, Ui.TopRight, new Vector2(150f, 150f), new Vector2(-110f, -330f), static () => Game.metaManager!.SqueezeBase(), pictures.Check);
 
         var note = Ui.Box(build, "Out Of Coins", Ui.Bottom, new Vector2(620f, 120f), new Vector2(0f, 560f), Palette.Coral, 44f);
-        Ui.Label(note.Node, "Text", "金币不足", 60f, Color.White, Ui.Centre, new Vector2(600f, 110f), Vector2.Zero);
+        Ui.Label(note.Node, "Text", texts.Get(TextKeys.MetaNoCoins), 60f, Color.White, Ui.Centre, new Vector2(600f, 110f), Vector2.Zero);
         ui.buildBasisPanael = build;
 
         // "BuildCompleted" shows the note and stays until the panel is built again with the next scene load.
@@ -54,13 +55,13 @@ public static class MetaPanelBuilder
         ui.basisAnimator = animator;
     }
 
-    private static Button RoundButton(Node parent, IconLibrary icons)
+    private static Button RoundButton(Node parent, IconLibrary icons, string label)
     {
         var size = new Vector2(340f);
         var edge = Ui.Box(parent, "Tap To Build", Ui.Bottom, size, new Vector2(0f, 360f), Palette.YellowDark, size.X / 2f, takesPointer: true);
         var face = Ui.Box(edge.Node, "Face", Ui.Centre, size - new Vector2(14f), new Vector2(0f, 8f), Palette.Yellow, (size.X - 14f) / 2f);
         Ui.Picture(face.Node, "Icon", icons.House, Ui.Centre, new Vector2(150f), new Vector2(0f, 40f));
-        Ui.Label(face.Node, "Label", "建造", 64f, Palette.Navy, Ui.Centre, new Vector2(300f, 90f), new Vector2(0f, -80f));
+        Ui.Label(face.Node, "Label", label, 64f, Palette.Navy, Ui.Centre, new Vector2(300f, 90f), new Vector2(0f, -80f));
         return edge.Node.AddComponent<Button>();
     }
 }

@@ -19,8 +19,8 @@ public static class MetaSceneBuilder
         var game = world.Nodes.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The game scene has no game controller to add the meta world to.");
         var ui = game.uiManager ?? throw new InvalidOperationException("The game controller has no panel manager.");
         var pictures = assets.Pictures.Meta(content);
-        MetaPanelBuilder.Build(PanelNode(ui, PanelType.Meta), ui, assets.Icons, pictures);
-        game.miniWorldsHandling = MiniWorldsPanelBuilder.Build(PanelNode(ui, PanelType.MiniWorlds), content.Worlds, pictures);
+        MetaPanelBuilder.Build(PanelNode(ui, PanelType.Meta), ui, assets.Icons, pictures, assets.Texts);
+        game.miniWorldsHandling = MiniWorldsPanelBuilder.Build(PanelNode(ui, PanelType.MiniWorlds), content.Worlds, pictures, assets.Texts);
         ui.chapterIndicator = ChapterBarBuilder.Build(PanelNode(ui, PanelType.Gameplay), new Vector2(0f, -420f), pictures);
         game.metaManager = MetaWorldBuilder.Build(content.Zones, assets);
     }

@@ -70,6 +70,7 @@ public static class MetaWorldBuilder
         node.SetActive(false);
         var zone = node.AddComponent<ZoneBuilder>();
         zone.zoneName = definition.Name;
+        zone.shownName = assets.Texts.Get(TextKeys.Zone(definition.Name));
         zone.zoneColor = definition.Color;
         zone.coinsToProgressRatio = definition.CoinsToProgressRatio;
         zone.normalBuildMat = rebuilt;

@@ -15,15 +15,16 @@ public static class MiniWorldsPanelBuilder
     private const int Columns = 3;
     private const float Cell = 300f;
 
-    public static MiniWorldsHandling Build(Node panel, IReadOnlyList<MiniWorldDefinition> worlds, MetaPictures pictures)
+    public static MiniWorldsHandling Build(Node panel, IReadOnlyList<MiniWorldDefinition> worlds, MetaPictures pictures, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(worlds);
         ArgumentNullException.ThrowIfNull(pictures);
+        ArgumentNullException.ThrowIfNull(texts);
         Ui.Fill(panel, "Background").Node.AddComponent<Image>().Color = Palette.Navy.WithAlpha(0.9f);
         // Under the coin counter's band at the top right.
         var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(620f, 290f), new Vector2(0f, -345f), Palette.Panel, 50f);
-        Ui.Label(header.Node, "Title", "迷你世界", 64f, Palette.Navy.WithAlpha(0.6f), Ui.Top, new Vector2(580f, 80f), new Vector2(0f, -55f));
+        Ui.Label(header.Node, "Title", texts.Get(TextKeys.MiniWorldsTitle), 64f, Palette.Navy.WithAlpha(0.6f), Ui.Top, new Vector2(580f, 80f), new Vector2(0f, -55f));
         var screen = panel.AddComponent<MiniWorldsHandling>();
         screen.worldsHeadingText = Ui.Label(header.Node, "World Name", "", 80f, Palette.Navy, Ui.Centre, new Vector2(580f, 100f), new Vector2(0f, -5f));
         screen.citizenHeadingText = Ui.Label(header.Node, "World Count", "", 48f, Palette.MintDark, Ui.Bottom, new Vector2(580f, 70f), new Vector2(0f, 55f));
@@ -48,10 +49,12 @@ public static class MiniWorldsPanelBuilder
         screen.disabledWorlds = locked;
         screen.worldsParent = group;
         screen.worldNames = worlds.Select(w => w.Name).ToArray();
+        screen.shownWorldNames = worlds.Select(w => texts.Get(TextKeys.World(w.Name))).ToArray();
+        screen.citizensSuffix = texts.Get(TextKeys.MiniWorldsCitizensSuffix);
         screen.citizensCount = worlds.Select(w => w.Citizens).ToArray();
         group.SetActive(false);
 
-        Ui.Button(panel, "Back Button", "返回", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => GameManager.instance!.HideMiniWorlds()).Node.AddComponent<BackControl>();
+        Ui.Button(panel, "Back Button", texts.Get(TextKeys.MiniWorldsBack), Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(480f, 160f), new Vector2(0f, 270f), static () => GameManager.instance!.HideMiniWorlds()).Node.AddComponent<BackControl>();
         return screen;
     }
 }

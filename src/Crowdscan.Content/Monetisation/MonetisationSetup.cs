@@ -54,6 +54,7 @@ public static class MonetisationSetup
         var pump = new Node("Local Services");
         pump.MarkSurvivesSceneChanges();
         pump.AddComponent<ServicePump>().Services = services;
+        pump.AddComponent<AppTexts>().Texts = assets.Texts;
 
         var analytics = new Node("Analytics");
         analytics.MarkSurvivesSceneChanges();
@@ -71,9 +72,9 @@ public static class MonetisationSetup
 
         BuildAds(services, config);
 
-        var watch = OfflinePanelBuilder.Build(icons, assets.Sounds.Click());
+        var watch = OfflinePanelBuilder.Build(icons, assets.Sounds.Click(), assets.Texts);
         watch.Node.MarkSurvivesSceneChanges();
-        var rate = RatingPanelBuilder.Build(icons, assets.Icons.Hand, services.Review);
+        var rate = RatingPanelBuilder.Build(icons, assets.Icons.Hand, services.Review, assets.Texts);
         rate.Node.MarkSurvivesSceneChanges();
         return rate;
     }

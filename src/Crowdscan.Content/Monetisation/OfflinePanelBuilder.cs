@@ -14,7 +14,7 @@ public static class OfflinePanelBuilder
 {
     public const int SortOrder = 1000;
 
-    public static CheckInternet Build(MonetisationIcons icons, AudioClip? click)
+    public static CheckInternet Build(MonetisationIcons icons, AudioClip? click, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(icons);
         var root = new Node("Connectivity");
@@ -35,9 +35,10 @@ public static class OfflinePanelBuilder
         // The panel opens while the game is paused, so its motion runs on real time.
         motion.UseUnscaledTime = true;
         Ui.Picture(card, "Signal", icons.NoSignal, Ui.Top, new Vector2(200f), new Vector2(0f, -170f));
-        Ui.Label(card, "Title", "网络连接已断开", 84f, Palette.Navy, Ui.Top, new Vector2(800f, 120f), new Vector2(0f, -360f));
-        Ui.Label(card, "Body", "请检查网络连接后重试", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(760f, 90f), new Vector2(0f, -60f), bold: false);
-        Ui.Button(card, "Retry Button", "重试", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(520f, 170f), new Vector2(0f, 150f), watch.Retry);
+        LanguageFollower.Follow(Ui.Label(card, "Title", "", 84f, Palette.Navy, Ui.Top, new Vector2(800f, 120f), new Vector2(0f, -360f)), texts, TextKeys.OfflineTitle);
+        LanguageFollower.Follow(Ui.Label(card, "Body", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(760f, 90f), new Vector2(0f, -60f), bold: false), texts, TextKeys.OfflineBody);
+        var retry = Ui.Button(card, "Retry Button", texts.Get(TextKeys.OfflineRetry), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(520f, 170f), new Vector2(0f, 150f), watch.Retry);
+        LanguageFollower.FollowButton(retry, texts, TextKeys.OfflineRetry);
         // Only retry leads on from here; back is kept and does nothing.
         panel.AddComponent<BackControl>();
         panel.SetActive(false);

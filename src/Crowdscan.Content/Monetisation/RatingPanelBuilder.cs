@@ -16,7 +16,7 @@ public static class RatingPanelBuilder
 {
     public const int SortOrder = 900;
 
-    public static RateUs Build(MonetisationIcons icons, Sprite hand, IInAppReviewService review)
+    public static RateUs Build(MonetisationIcons icons, Sprite hand, IInAppReviewService review, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(icons);
         var root = new Node("Rating");
@@ -27,8 +27,8 @@ public static class RatingPanelBuilder
         var panel = Ui.Fill(root, "Rate Us Panel").Node;
         panel.AddComponent<Image>().Color = Palette.Shade;
         var (card, _) = Ui.Card(panel, "Rate Card", new Vector2(900f, 760f), new Vector2(0f, 40f), Palette.Card);
-        Ui.Label(card, "Title", "喜欢这个游戏吗?", 80f, Palette.Navy, Ui.Top, new Vector2(840f, 120f), new Vector2(0f, -110f));
-        Ui.Label(card, "Body", "给我们打个分吧!", 50f, Palette.Navy.WithAlpha(0.7f), Ui.Top, new Vector2(840f, 80f), new Vector2(0f, -220f), bold: false);
+        LanguageFollower.Follow(Ui.Label(card, "Title", "", 80f, Palette.Navy, Ui.Top, new Vector2(840f, 120f), new Vector2(0f, -110f)), texts, TextKeys.RatingTitle);
+        LanguageFollower.Follow(Ui.Label(card, "Body", "", 50f, Palette.Navy.WithAlpha(0.7f), Ui.Top, new Vector2(840f, 80f), new Vector2(0f, -220f), bold: false), texts, TextKeys.RatingBody);
 
         var row = Ui.Rect(card, "Stars", Ui.Centre, new Vector2(800f, 170f), new Vector2(0f, -20f)).Node;
         var animator = row.AddComponent<Animator>();
@@ -52,7 +52,9 @@ public static class RatingPanelBuilder
         pointer.Node.AddComponent<Pulse>();
         rate.Pointer = pointer.Node;
 
-        Ui.Button(card, "Later Button", "稍后", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 140f), new Vector2(0f, 120f), rate.HidePanel, fontSize: 56f).Node.AddComponent<BackControl>();
+        var later = Ui.Button(card, "Later Button", texts.Get(TextKeys.RatingLater), Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 140f), new Vector2(0f, 120f), rate.HidePanel, fontSize: 56f);
+        later.Node.AddComponent<BackControl>();
+        LanguageFollower.FollowButton(later, texts, TextKeys.RatingLater);
         rate.RateUsPanel = panel;
         panel.SetActive(false);
         return rate;

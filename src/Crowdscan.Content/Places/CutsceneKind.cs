@@ -43,6 +43,7 @@ public sealed class CutsceneKind : NodeKind
             LookAt = s.LookAt,
             Duration = s.Duration,
             SkipAfter = s.SkipAfter,
+            SkipText = context.Assets.Texts.Get(TextKeys.CutsceneSkip),
         });
     }
 

@@ -33,6 +33,9 @@ public sealed class EndingCutscene : Component
     /// <summary>Seconds before the skip control shows, so a tap meant for the last shot does not skip.</summary>
     public float SkipAfter { get; set; } = 1f;
 
+    /// <summary>The skip control's label, in the player's language.</summary>
+    public string SkipText { get; set; } = "";
+
     /// <summary>Where the camera watches from and what it looks at, in the level's space.</summary>
     public Vector3 ViewPoint { get; set; }
 
@@ -115,7 +118,7 @@ public sealed class EndingCutscene : Component
         RemoveSkip();
         skipCanvas = new Node("Cutscene Skip Canvas");
         skipCanvas.AddComponent<Canvas>().SortOrder = 50;
-        var button = Ui.Button(skipCanvas, SkipButtonName, "跳过", Palette.Panel, Palette.Navy.WithAlpha(0.35f), Ui.TopRight, new Vector2(300f, 120f), new Vector2(-190f, -300f), Skip, null, 52f);
+        var button = Ui.Button(skipCanvas, SkipButtonName, SkipText, Palette.Panel, Palette.Navy.WithAlpha(0.35f), Ui.TopRight, new Vector2(300f, 120f), new Vector2(-190f, -300f), Skip, null, 52f);
         button.Node.AddComponent<Pulse>();
     }
 

@@ -27,20 +27,23 @@ public static class GameCanvasBuilder
         ui.canvas = canvas;
         ui.invadersSprites = assets.Icons.Invaders;
         var icons = assets.Icons;
+        var texts = assets.Texts;
 
         // Panels, in the order of their types.
-        BuildWin(Panel(ui, canvasNode, PanelType.Win), ui, icons);
-        BuildFail(Panel(ui, canvasNode, PanelType.Fail), ui, icons, levelManager);
-        BuildGameplay(Panel(ui, canvasNode, PanelType.Gameplay), ui, icons);
-        BuildMainMenu(Panel(ui, canvasNode, PanelType.MainMenu), ui, icons);
+        BuildWin(Panel(ui, canvasNode, PanelType.Win), ui, icons, texts);
+        BuildFail(Panel(ui, canvasNode, PanelType.Fail), ui, icons, levelManager, texts);
+        BuildGameplay(Panel(ui, canvasNode, PanelType.Gameplay), ui, icons, texts);
+        var menu = Panel(ui, canvasNode, PanelType.MainMenu);
+        BuildMainMenu(menu, ui, icons, texts);
         Panel(ui, canvasNode, PanelType.Meta);
-        BuildDialogue(Panel(ui, canvasNode, PanelType.Dialogue));
+        BuildDialogue(Panel(ui, canvasNode, PanelType.Dialogue), texts);
         Panel(ui, canvasNode, PanelType.WeaponPanel);
         Panel(ui, canvasNode, PanelType.ScannerPanel);
         Panel(ui, canvasNode, PanelType.MiniWorlds);
 
         var counter = CoinCounter(canvasNode, assets);
         ui.killCoinsAnimation = CoinBurst(canvasNode, assets, counter);
+        SettingsPanelBuilder.Build(canvasNode, menu, icons, texts);
         return ui;
     }
 
@@ -80,7 +83,7 @@ public static class GameCanvasBuilder
         return list;
     }
 
-    private static void BuildMainMenu(Node panel, UiManager ui, IconLibrary icons)
+    private static void BuildMainMenu(Node panel, UiManager ui, IconLibrary icons, GameTexts texts)
     {
         // The whole screen is the play control; the menu buttons sit above it.
         var tapArea = Ui.Fill(panel, "Tap To Play").Node;
@@ -92,23 +95,23 @@ public static class GameCanvasBuilder
         var pill = Ui.Box(panel, "Level Pill", Ui.Top, new Vector2(340f, 116f), new Vector2(0f, -130f), Palette.Panel, 58f);
         pill.OutlineColor = Palette.Navy.WithAlpha(0.12f);
         pill.OutlineWidth = 5f;
-        var level = pill.Node.AddComponent<UpdateLevelText>();
-        level._text = Ui.Label(pill.Node, "Level Text", "关卡 1", 68f, Palette.Navy, Ui.Centre, new Vector2(320f, 106f), Vector2.Zero);
+        var level = LevelText(pill.Node, texts);
+        level._text = Ui.Label(pill.Node, "Level Text", level.prefix + "1", 68f, Palette.Navy, Ui.Centre, new Vector2(320f, 106f), Vector2.Zero);
         panel.AddComponent<MenuLevelLabel>().Label = level;
 
-        ui.weaponButton = Ui.Button(panel, "Weapon Button", "武器", Palette.Yellow, Palette.YellowDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 240f), ui.OnPressingWeaponButton, icons.Gun, 52f);
-        ui.ScannerButton = Ui.Button(panel, "Scanner Button", "扫描", Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 60f), ui.OnPressingScannerButton, icons.Scanner, 52f);
-        ui.BasesButton = Ui.Button(panel, "Bases Button", "基地", Palette.Mint, Palette.MintDark, Ui.Right, new Vector2(290f, 150f), new Vector2(-175f, 240f), OpenBases, icons.House, 52f);
+        ui.weaponButton = Ui.Button(panel, "Weapon Button", texts.Get(TextKeys.MenuWeapon), Palette.Yellow, Palette.YellowDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 240f), ui.OnPressingWeaponButton, icons.Gun, 52f);
+        ui.ScannerButton = Ui.Button(panel, "Scanner Button", texts.Get(TextKeys.MenuScanner), Palette.Sky, Palette.SkyDark, Ui.Left, new Vector2(290f, 150f), new Vector2(175f, 60f), ui.OnPressingScannerButton, icons.Scanner, 52f);
+        ui.BasesButton = Ui.Button(panel, "Bases Button", texts.Get(TextKeys.MenuBases), Palette.Mint, Palette.MintDark, Ui.Right, new Vector2(290f, 150f), new Vector2(-175f, 240f), OpenBases, icons.House, 52f);
 
         var invite = Ui.Rect(panel, "Tap To Play Hint", Ui.Bottom, new Vector2(700f, 300f), new Vector2(0f, 560f)).Node;
         invite.AddComponent<Pulse>();
-        var hint = Ui.Label(invite, "Text", "点击开始", 96f, Color.White, Ui.Top, new Vector2(700f, 130f), new Vector2(0f, -65f));
+        var hint = Ui.Label(invite, "Text", texts.Get(TextKeys.MenuTapToPlay), 96f, Color.White, Ui.Top, new Vector2(700f, 130f), new Vector2(0f, -65f));
         hint.OutlineColor = Palette.Navy;
         hint.OutlineWidth = 8f;
         Ui.Picture(invite, "Hand", icons.Hand, Ui.Bottom, new Vector2(140f), new Vector2(0f, 80f));
     }
 
-    private static void BuildGameplay(Node panel, UiManager ui, IconLibrary icons)
+    private static void BuildGameplay(Node panel, UiManager ui, IconLibrary icons, GameTexts texts)
     {
         ui.gamePlayImpostors = KillIconRow(panel, "Kill Icons", Ui.Top, new Vector2(0f, -265f), 116f, icons);
         ui.switchToolButton = Ui.Button(panel, "Switch Tool Button", "", Palette.Yellow, Palette.YellowDark, Ui.BottomRight, new Vector2(230f, 230f), new Vector2(-170f, Ui.BannerClearance + 125f),
@@ -116,7 +119,7 @@ public static class GameCanvasBuilder
         ui.switchToolButton.Node.SetActive(false);
 
         var bubble = Ui.Box(panel, "Tap To Shoot", Ui.Centre, new Vector2(620f, 140f), new Vector2(0f, -260f), Palette.Panel, 46f);
-        Ui.Label(bubble.Node, "Text", "点击屏幕射击!", 60f, Palette.Navy, Ui.Centre, new Vector2(600f, 130f), Vector2.Zero);
+        Ui.Label(bubble.Node, "Text", texts.Get(TextKeys.GameplayTapToShoot), 60f, Palette.Navy, Ui.Centre, new Vector2(600f, 130f), Vector2.Zero);
         bubble.Node.SetActive(false);
         ui.TapToShootPanel = bubble.Node;
 
@@ -125,9 +128,9 @@ public static class GameCanvasBuilder
         // place for hints, low in the middle, clear of the crowd.
         ui.firstTimeHints =
         [
-            FirstTimeHintBox(panel, "Bonus Hint", PlayTexts.BonusHint, Ui.Top, new Vector2(0f, -250f), Palette.Coral),
-            FirstTimeHintBox(panel, "King Hint", PlayTexts.KingHint, Ui.Centre, new Vector2(0f, -440f), Palette.Navy),
-            FirstTimeHintBox(panel, "Turn Hint", PlayTexts.TurnHint, Ui.Centre, new Vector2(0f, -440f), Palette.Navy),
+            FirstTimeHintBox(panel, "Bonus Hint", texts.Get(TextKeys.HintBonus), Ui.Top, new Vector2(0f, -250f), Palette.Coral),
+            FirstTimeHintBox(panel, "King Hint", texts.Get(TextKeys.HintKing), Ui.Centre, new Vector2(0f, -440f), Palette.Navy),
+            FirstTimeHintBox(panel, "Turn Hint", texts.Get(TextKeys.HintTurn), Ui.Centre, new Vector2(0f, -440f), Palette.Navy),
         ];
     }
 
@@ -139,20 +142,20 @@ public static class GameCanvasBuilder
         return box.Node;
     }
 
-    private static void BuildWin(Node panel, UiManager ui, IconLibrary icons)
+    private static void BuildWin(Node panel, UiManager ui, IconLibrary icons, GameTexts texts)
     {
         Shade(panel);
         var (card, _) = Ui.Card(panel, "Win Card", new Vector2(900f, 1180f), new Vector2(0f, 20f), Palette.Card);
         var banner = Ui.Box(card, "Banner", Ui.Top, new Vector2(640f, 170f), new Vector2(0f, -20f), Palette.Mint, 56f);
         Ui.Box(banner.Node, "Banner Edge", Ui.Bottom, new Vector2(640f, 24f), new Vector2(0f, -4f), Palette.MintDark, 12f);
-        var title = Ui.Label(banner.Node, "Title", "胜利!", 112f, Color.White, Ui.Centre, new Vector2(600f, 160f), new Vector2(0f, 4f));
+        var title = Ui.Label(banner.Node, "Title", texts.Get(TextKeys.WinTitle), 112f, Color.White, Ui.Centre, new Vector2(600f, 160f), new Vector2(0f, 4f));
         title.OutlineColor = Palette.MintDark;
         title.OutlineWidth = 6f;
-        var level = card.AddComponent<UpdateLevelText>();
-        level._text = Ui.Label(card, "Level Text", "关卡 1", 68f, Palette.Navy, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -200f));
+        var level = LevelText(card, texts);
+        level._text = Ui.Label(card, "Level Text", level.prefix + "1", 68f, Palette.Navy, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -200f));
         ui.levelNoText = level;
         BuildReward(card, icons);
-        var found = Ui.Label(card, "Found", "入侵者已清除", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 150f), bold: false);
+        var found = Ui.Label(card, "Found", texts.Get(TextKeys.WinFound), 48f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 150f), bold: false);
         ui.levelCompleteImpostors = KillIconRow(card, "Result Icons", Ui.Centre, new Vector2(0f, 45f), 112f, icons);
         card.AddComponent(new ResultLineLayout
         {
@@ -163,21 +166,22 @@ public static class GameCanvasBuilder
             // Midway between the reward pill and the item unlock below.
             WithoutIcons = new Vector2(0f, 78f),
         });
-        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", "继续", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 140f), ui.OnNext);
+        ui.nextButtonOnLevelComplete = Ui.Button(card, "Next Button", texts.Get(TextKeys.WinNext), Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 170f), new Vector2(0f, 140f), ui.OnNext);
         ui.nextButtonOnLevelComplete.Node.SetActive(false);
     }
 
-    private static void BuildFail(Node panel, UiManager ui, IconLibrary icons, LevelManager levelManager)
+    private static void BuildFail(Node panel, UiManager ui, IconLibrary icons, LevelManager levelManager, GameTexts texts)
     {
         Shade(panel);
         var (card, animator) = Ui.Card(panel, "Fail Card", new Vector2(880f, 900f), new Vector2(0f, 40f), Palette.Coral);
-        Ui.Label(card, "Title", "失败了", 120f, Color.White, Ui.Top, new Vector2(800f, 160f), new Vector2(0f, -140f));
-        var level = card.AddComponent<UpdateLevelText>();
-        level._text = Ui.Label(card, "Level Text", "关卡 1", 72f, Color.White, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -280f));
+        Ui.Label(card, "Title", texts.Get(TextKeys.FailTitle), 120f, Color.White, Ui.Top, new Vector2(800f, 160f), new Vector2(0f, -140f));
+        var level = LevelText(card, texts);
+        level._text = Ui.Label(card, "Level Text", level.prefix + "1", 72f, Color.White, Ui.Top, new Vector2(800f, 100f), new Vector2(0f, -280f));
         ui.levelNoTextFailPanel = level;
-        ui.failCauseText = Ui.Label(card, "Hint", PlayTexts.FailCauses[(int)FailCause.InnocentShot], 48f, Color.White.WithAlpha(0.85f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 20f), bold: false);
-        ui.failCauseTexts = PlayTexts.FailCauses;
-        Ui.Button(card, "Retry Button", "重试", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(600f, 190f), new Vector2(0f, 170f), levelManager.LoadLevelAfterBeingFailed, icons.Retry, 72f);
+        string[] causes = [texts.Get(TextKeys.FailShotInnocent), texts.Get(TextKeys.FailShotByInvader)];
+        ui.failCauseText = Ui.Label(card, "Hint", causes[(int)FailCause.InnocentShot], 48f, Color.White.WithAlpha(0.85f), Ui.Centre, new Vector2(800f, 80f), new Vector2(0f, 20f), bold: false);
+        ui.failCauseTexts = causes;
+        Ui.Button(card, "Retry Button", texts.Get(TextKeys.FailRetry), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(600f, 190f), new Vector2(0f, 170f), levelManager.LoadLevelAfterBeingFailed, icons.Retry, 72f);
         ui.levelFailAnim = animator;
     }
 
@@ -191,6 +195,13 @@ public static class GameCanvasBuilder
         pill.Node.AddComponent<RewardCountUp>().Label = amount;
     }
 
+    private static UpdateLevelText LevelText(Node node, GameTexts texts)
+    {
+        var level = node.AddComponent<UpdateLevelText>();
+        level.prefix = texts.Get(TextKeys.LevelPrefix);
+        return level;
+    }
+
     /// <summary>The menu's bases control opens the meta world to browse the zones.</summary>
     private static void OpenBases()
     {
@@ -198,12 +209,12 @@ public static class GameCanvasBuilder
         Game.ShowMeta();
     }
 
-    private static void BuildDialogue(Node panel)
+    private static void BuildDialogue(Node panel, GameTexts texts)
     {
         // Low and only as tall as a line or two, so the king stays in view above it.
         var box = Ui.Box(panel, "Dialogue Box", Ui.Bottom, new Vector2(1000f, 300f), new Vector2(0f, Ui.BannerClearance + 175f), Palette.Panel, 48f);
         Ui.Box(box.Node, "Speaker", Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f), Palette.Coral, 45f);
-        Ui.Label(box.Node, "Speaker Name", "入侵者之王", 48f, Color.White, Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f));
+        Ui.Label(box.Node, "Speaker Name", texts.Get(TextKeys.KingSpeaker), 48f, Color.White, Ui.TopLeft, new Vector2(300f, 90f), new Vector2(190f, 0f));
         var text = Ui.Label(box.Node, "Dialogue Text", "", 52f, Palette.Navy, Ui.Centre, new Vector2(920f, 170f), new Vector2(0f, -20f), bold: false);
         text.Alignment = TextAnchor.UpperLeft;
     }

@@ -77,6 +77,7 @@ public static class GameSceneBuilder
         sound.sfxSource = new Node("Effects", node).AddComponent<AudioSource>();
         sound.musicSource = new Node("Music", node).AddComponent<AudioSource>();
         sound.musicSource.Volume = 0.6f;
+        sound.musicSource.Channel = AudioChannel.Music;
         var clips = assets.Sounds;
         sound.buttonClickClip = clips.Clip("click");
         sound.switchToolsClip = clips.Clip("switch");

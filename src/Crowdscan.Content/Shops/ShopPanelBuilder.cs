@@ -21,7 +21,7 @@ public static class ShopPanelBuilder
     private static readonly Color LockedHighlight = Color.FromHex("#FFF4D6");
 
     /// <summary>Builds the screen into <paramref name="panel"/>; returns the preview window the 3D stage fills.</summary>
-    public static RectTransform Build(Node panel, ItemShop shop, ShopScreenLook look, UiManager ui, ShopIcons icons, IReadOnlyList<ShopItemCard> cards)
+    public static RectTransform Build(Node panel, ItemShop shop, ShopScreenLook look, UiManager ui, ShopIcons icons, IReadOnlyList<ShopItemCard> cards, GameTexts texts)
     {
         ArgumentNullException.ThrowIfNull(shop);
         ArgumentNullException.ThrowIfNull(look);
@@ -35,8 +35,8 @@ public static class ShopPanelBuilder
         Ui.Label(title.Node, "Text", look.Title, 68f, Palette.Navy, Ui.Centre, new Vector2(220f, 120f), new Vector2(45f, 0f));
         Ui.Button(panel, "Back Button", "", Palette.Sky, Palette.SkyDark, Ui.TopLeft, new Vector2(150f, 150f), new Vector2(110f, -130f), ui.GoToMainMenu, icons.Back).Node.AddComponent<BackControl>();
 
-        var equip = Ui.Button(panel, "Equip Button", "装备", Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.EquipItem, icons.Tick);
-        var watch = Ui.Button(panel, "Watch Ad Button", "免费获得", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.BuyItemWithAd, icons.Video);
+        var equip = Ui.Button(panel, "Equip Button", texts.Get(TextKeys.ShopEquip), Palette.Mint, Palette.MintDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.EquipItem, icons.Tick);
+        var watch = Ui.Button(panel, "Watch Ad Button", texts.Get(TextKeys.ShopWatchAd), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(560f, 160f), new Vector2(0f, 985f), shop.BuyItemWithAd, icons.Video);
         equip.Node.SetActive(false);
         watch.Node.SetActive(false);
         shop.itemEquip = equip.Node;
@@ -52,14 +52,14 @@ public static class ShopPanelBuilder
             int column = i % Columns;
             int row = i / Columns;
             var position = new Vector2((column - 1) * (CardSide + CardGap), (gridHeight / 2f) - (CardSide / 2f) - (row * (CardSide + CardGap)));
-            BuildCard(sheet.Node, cards[i], look.Entries[i].ItemName, position, icons);
+            BuildCard(sheet.Node, cards[i], look.Entries[i].ItemName, texts.Get(TextKeys.Item(look.Entries[i].ItemName)), position, icons);
         }
 
         return window;
     }
 
     /// <summary>A card: the four frames (exactly one shown at a time), the two pictures and the item's name; the whole card is its button.</summary>
-    private static void BuildCard(Node sheet, ShopItemCard card, string name, Vector2 position, ShopIcons icons)
+    private static void BuildCard(Node sheet, ShopItemCard card, string name, string shownName, Vector2 position, ShopIcons icons)
     {
         var root = Ui.Box(sheet, "Card " + name, Ui.Centre, new Vector2(CardSide), position, Color.Clear, 40f, takesPointer: true).Node;
         card.unlocked = Frame(root, "Unlocked", Color.White, Palette.Navy.WithAlpha(0.15f), 4f);
@@ -74,7 +74,7 @@ public static class ShopPanelBuilder
         card.itemImageUnlocked = Ui.Box(root, "Unlocked Image", Ui.Centre, new Vector2(210f), picture, Color.White);
         card.itemImageLocked.PreserveAspect = true;
         card.itemImageUnlocked.PreserveAspect = true;
-        Ui.Label(root, "Name", name, 40f, Palette.Navy, Ui.Bottom, new Vector2(280f, 56f), new Vector2(0f, 38f));
+        Ui.Label(root, "Name", shownName, 40f, Palette.Navy, Ui.Bottom, new Vector2(280f, 56f), new Vector2(0f, 38f));
 
         root.AddComponent(card);
         var button = root.AddComponent<Button>();

@@ -27,10 +27,10 @@ public static class ShopScreens
         var icons = assets.Pictures.ShopIcons;
         var models = new StageModels(assets.Materials.VertexLit, assets.Meshes);
 
-        var weaponLook = new ShopScreenLook("武器", assets.Icons.Gun, catalogue.Weapons);
+        var weaponLook = new ShopScreenLook(assets.Texts.Get(TextKeys.ShopWeaponTitle), assets.Icons.Gun, catalogue.Weapons);
         var weaponCards = Cards(weapons, catalogue.Weapons, assets.Pictures.Weapon, () => new WeaponItemCard());
         var weaponPanel = PanelOf(ui, PanelType.WeaponPanel);
-        var weaponWindow = ShopPanelBuilder.Build(weaponPanel, weapons, weaponLook, ui, icons, weaponCards);
+        var weaponWindow = ShopPanelBuilder.Build(weaponPanel, weapons, weaponLook, ui, icons, weaponCards, assets.Texts);
         var weaponStage = Stage(camera, "Weapon Stage", weaponWindow, models.Backdrop(camera.Node, "Weapon Backdrop", Color.FromHex("#1B2440"), Color.FromHex("#4A6FB5")));
         models.Pedestal(weaponStage, -0.6f, Color.White, Palette.Navy);
 
@@ -48,10 +48,10 @@ public static class ShopScreens
 
         weaponPanel.AddComponent<ShownWith>().Other = weaponStage;
 
-        var scannerLook = new ShopScreenLook("扫描仪", assets.Icons.Scanner, catalogue.Scanners);
+        var scannerLook = new ShopScreenLook(assets.Texts.Get(TextKeys.ShopScannerTitle), assets.Icons.Scanner, catalogue.Scanners);
         var scannerCards = Cards(scanners, catalogue.Scanners, assets.Pictures.Scanner, () => new ScannerItemCard());
         var scannerPanel = PanelOf(ui, PanelType.ScannerPanel);
-        var scannerWindow = ShopPanelBuilder.Build(scannerPanel, scanners, scannerLook, ui, icons, scannerCards);
+        var scannerWindow = ShopPanelBuilder.Build(scannerPanel, scanners, scannerLook, ui, icons, scannerCards, assets.Texts);
         var scannerStage = Stage(camera, "Scanner Stage", scannerWindow, models.Backdrop(camera.Node, "Scanner Backdrop", Color.FromHex("#2F8AD6"), Color.FromHex("#9FD4FF")));
         models.Pedestal(scannerStage, -0.6f, Color.White, Palette.SkyDark);
         var scannerSpinner = Spinner(scannerStage, 35f);

@@ -30,19 +30,19 @@ public static class UnlockScreenBuilder
         cardAnimator.Controller = UnlockMotion.LevelComplete();
 
         var unlock = new UnlockingPercentageSystem { levelCompleteAnimator = cardAnimator };
-        BuildFill(card, unlock);
+        BuildFill(card, unlock, assets.Texts);
         var audio = card.AddComponent<AudioSource>();
         audio.Clip = FillSound();
         audio.Volume = 0.6f;
         unlock.audioSource = audio;
 
         var stage = BuildStage(camera, models, catalogue, game, unlock);
-        unlock.NewItemUnlockPanel = BuildNewItemPanel(winPanel, unlock, stage, cardAnimator, ui.nextButtonOnLevelComplete, icons);
+        unlock.NewItemUnlockPanel = BuildNewItemPanel(winPanel, unlock, stage, cardAnimator, ui.nextButtonOnLevelComplete, icons, assets.Texts);
         return card.AddComponent(unlock);
     }
 
     /// <summary>The item picture (empty behind, filled in front) and the percentage beside it, between the result icons and Next.</summary>
-    private static void BuildFill(Node card, UnlockingPercentageSystem unlock)
+    private static void BuildFill(Node card, UnlockingPercentageSystem unlock, GameTexts texts)
     {
         var holder = Ui.Rect(card, "Item Unlock", Ui.Centre, new Vector2(760f, 210f), new Vector2(0f, -170f)).Node;
         var backing = Ui.Box(holder, "Item Backing", Ui.Left, new Vector2(200f, 200f), new Vector2(120f, 0f), Palette.Navy.WithAlpha(0.06f), 40f);
@@ -53,7 +53,7 @@ public static class UnlockScreenBuilder
         unlock.itemFilled.FillMethod = FillMethod.Vertical;
         unlock.itemFilled.FillOrigin = FillOrigin.Bottom;
         unlock.itemFilled.FillAmount = 0f;
-        Ui.Label(holder, "Caption", "新物品解锁", 44f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(440f, 60f), new Vector2(150f, 50f), bold: false);
+        Ui.Label(holder, "Caption", texts.Get(TextKeys.UnlockCaption), 44f, Palette.Navy.WithAlpha(0.7f), Ui.Centre, new Vector2(440f, 60f), new Vector2(150f, 50f), bold: false);
         unlock.fillPercent = Ui.Label(holder, "Fill Percent", "", 96f, Palette.MintDark, Ui.Centre, new Vector2(440f, 120f), new Vector2(150f, -30f));
     }
 
@@ -87,18 +87,18 @@ public static class UnlockScreenBuilder
     }
 
     /// <summary>The panel that takes the card's place when an item is complete; the stage fills its window.</summary>
-    private static Node BuildNewItemPanel(Node winPanel, UnlockingPercentageSystem unlock, Node stage, Animator cardAnimator, Button? next, ShopIcons icons)
+    private static Node BuildNewItemPanel(Node winPanel, UnlockingPercentageSystem unlock, Node stage, Animator cardAnimator, Button? next, ShopIcons icons, GameTexts texts)
     {
         var panel = Ui.Fill(winPanel, "New Item Panel").Node;
         panel.AddComponent<CanvasGroup>();
-        var title = Ui.Label(panel, "Title", "新物品!", 120f, Color.White, Ui.Top, new Vector2(1000f, 180f), new Vector2(0f, -300f));
+        var title = Ui.Label(panel, "Title", texts.Get(TextKeys.UnlockTitle), 120f, Color.White, Ui.Top, new Vector2(1000f, 180f), new Vector2(0f, -300f));
         title.OutlineColor = Palette.Navy;
         title.OutlineWidth = 10f;
         var window = Ui.Rect(panel, "Preview Window", Ui.Centre, new Vector2(1080f, 820f), new Vector2(0f, 120f));
         stage.GetComponent<PreviewStage>()!.Window = window;
         var relay = panel.AddComponent(new NewItemPanel { Stage = stage, Shade = winPanel.FindChild("Shade"), LevelCompleteAnimator = cardAnimator, Next = next });
-        Ui.Button(panel, "Get Button", "免费获得", Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(680f, 190f), new Vector2(0f, 470f), unlock.OnPressingGetButton, icons.Video, 72f);
-        Ui.Button(panel, "Decline Button", "不用了", Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 130f), new Vector2(0f, 280f), relay.Decline, null, 52f).Node.AddComponent<BackControl>();
+        Ui.Button(panel, "Get Button", texts.Get(TextKeys.UnlockGet), Palette.Yellow, Palette.YellowDark, Ui.Bottom, new Vector2(680f, 190f), new Vector2(0f, 470f), unlock.OnPressingGetButton, icons.Video, 72f);
+        Ui.Button(panel, "Decline Button", texts.Get(TextKeys.UnlockDecline), Palette.Sky, Palette.SkyDark, Ui.Bottom, new Vector2(420f, 130f), new Vector2(0f, 280f), relay.Decline, null, 52f).Node.AddComponent<BackControl>();
         panel.AddComponent<Animator>().Controller = UnlockMotion.NewItem();
         panel.SetActive(false);
         return panel;

@@ -26,7 +26,7 @@ public static class PlayScene
         (game.weaponShop, game.scannerShop) = PlayerTools.Build(player, camera, shops, assets.Play, catalogue);
         ShowNextToolOnSwitchButton(ui.switchToolButton!, player.handheldItems!, assets);
         game.tutManager = BuildTutorial(managers, ui, player.handheldItems!, assets);
-        AddDialogueTypewriter(ui, assets.Play);
+        AddDialogueTypewriter(ui, assets);
     }
 
     /// <summary>
@@ -58,8 +58,8 @@ public static class PlayScene
         var gameplay = ui.switchToolButton!.Node.Parent!;
         var tutorial = new TutorialManager
         {
-            tutorialPanel = Hint(gameplay, "Tutorial Hint", PlayTexts.ScanHint, new Vector2(0f, -440f)),
-            zapPanel = Hint(gameplay, "Zap Hint", PlayTexts.ZapHint, new Vector2(0f, -440f)),
+            tutorialPanel = Hint(gameplay, "Tutorial Hint", assets.Texts.Get(TextKeys.HintScan), new Vector2(0f, -440f)),
+            zapPanel = Hint(gameplay, "Zap Hint", assets.Texts.Get(TextKeys.HintZap), new Vector2(0f, -440f)),
             buttonArrow = Arrow(ui.switchToolButton.Node.Parent!, ui.switchToolButton, assets),
             switchTools = ui.switchToolButton,
             activeTool = tools,
@@ -88,7 +88,7 @@ public static class PlayScene
         var hand = Ui.Picture(holder, "Hand", assets.Icons.Hand, Ui.Centre, new Vector2(170f), Vector2.Zero);
         hand.Node.LocalRotation = Euler.ToQuaternion(0f, 0f, 180f);
         hand.Node.AddComponent<Pulse>();
-        var label = Ui.Label(holder, "Text", PlayTexts.SwitchHint, 52f, Color.White, Ui.Top, new Vector2(320f, 80f), new Vector2(0f, 20f));
+        var label = Ui.Label(holder, "Text", assets.Texts.Get(TextKeys.HintSwitch), 52f, Color.White, Ui.Top, new Vector2(320f, 80f), new Vector2(0f, 20f));
         label.OutlineColor = Palette.Navy;
         label.OutlineWidth = 6f;
         holder.SetActive(false);
@@ -97,7 +97,7 @@ public static class PlayScene
     }
 
     /// <summary>The dialogue panel's text types the king's lines when the panel first opens.</summary>
-    private static void AddDialogueTypewriter(UiManager ui, PlayAssets assets)
+    private static void AddDialogueTypewriter(UiManager ui, GameAssets assets)
     {
         var panel = ui.panels.OfType<BasicPanel>().FirstOrDefault(p => p.panelType == PanelType.Dialogue)?.Node;
         var text = panel?.FindDescendant("Dialogue Text")?.GetComponent<Text>();
@@ -109,6 +109,6 @@ public static class PlayScene
         var box = text.Node.Parent!;
         var audio = box.AddComponent<AudioSource>();
         audio.Volume = 0.4f;
-        box.AddComponent(new TypewriterEffect { dialogueText = text, dialogueLines = PlayTexts.KingLines, audioSource = audio, typingSound = assets.Sounds.Typing });
+        box.AddComponent(new TypewriterEffect { dialogueText = text, dialogueLines = [assets.Texts.Get(TextKeys.KingLine1), assets.Texts.Get(TextKeys.KingLine2), assets.Texts.Get(TextKeys.KingLine3)], audioSource = audio, typingSound = assets.Play.Sounds.Typing });
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Crowdscan.Content;
 using Crowdscan.Desktop.Rendering;
 using Crowdscan.Engine;
 using Crowdscan.Services;
@@ -34,15 +35,20 @@ public sealed class AdOverlay : IDisposable
     private readonly FontAtlas fonts;
     private readonly TextLayoutCache layouts;
     private readonly Dictionary<string, string> initials = [];
-    private readonly ValueLabel<float> rating = new(static r => string.Create(CultureInfo.InvariantCulture, $"{r:0.0}  ·  FREE"));
-    private readonly ValueLabel<double> rewardIn = new(static s => string.Create(CultureInfo.InvariantCulture, $"Reward in {s:0} s"));
+    private readonly ValueLabel<float> rating;
+    private readonly ValueLabel<double> rewardIn;
     private readonly ValueLabel<double> secondsLeft = new(static s => string.Create(CultureInfo.InvariantCulture, $"{s:0}"));
     private int height;
+    private GameTexts? texts;
 
     public AdOverlay(FontAtlas fonts)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         this.fonts = fonts;
+
+        // Labels made once per value, in the language of the moment they are made.
+        rating = new(r => string.Create(CultureInfo.InvariantCulture, $"{r:0.0}  ·  {Say(TextKeys.AdFree)}"));
+        rewardIn = new(s => Say(TextKeys.AdRewardIn).Replace("{0}", s.ToString("0", CultureInfo.InvariantCulture), StringComparison.Ordinal));
         layouts = new TextLayoutCache(fonts, Spacing);
     }
 
@@ -62,6 +68,7 @@ public sealed class AdOverlay : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         height = world.Screen.Height;
+        texts = AppTexts.Find(world);
         if (ServiceHost.Find(world) is { } services)
         {
             var display = services.Display;
@@ -94,7 +101,7 @@ public sealed class AdOverlay : IDisposable
         {
             var badge = new EngineRect(12f, world.Screen.Height - 52f, 150f, 40f);
             Box(badge, EngineColor.FromHex("#FF5C5C"), 0.4f);
-            Text("OFFLINE (F8)", badge, 20f, EngineColor.White);
+            Text(Say(TextKeys.AdOffline), badge, 20f, EngineColor.White);
         }
     }
 
@@ -187,9 +194,9 @@ public sealed class AdOverlay : IDisposable
         // The player's controls: what the ad gives and when it can go, then the close control.
         string status = ad.Format switch
         {
-            AdFormatKind.Rewarded when ad.RewardEarned => "Reward granted",
+            AdFormatKind.Rewarded when ad.RewardEarned => Say(TextKeys.AdRewardGranted),
             AdFormatKind.Rewarded => rewardIn.For(Math.Ceiling(ad.RemainingSeconds)),
-            AdFormatKind.AppOpen => "Continue to app",
+            AdFormatKind.AppOpen => Say(TextKeys.AdContinueToApp),
             _ => "",
         };
         var closeRect = display.CloseControlRect();
@@ -270,24 +277,24 @@ public sealed class AdOverlay : IDisposable
 
     private void DrawConsent(ScreenInfo screen)
     {
-        Modal(screen, "Your privacy matters");
-        BodyText(ModalLayout.Body(screen), "Crowdscan and its partners would like to use data from this device to show you personalised ads and measure them. You can change your choice at any time.", ModalLayout.Panel(screen).Width, alignTop: false);
-        Button(ModalLayout.Button(screen, 1), ServiceControls.Consent, EngineColor.FromHex("#3DDC97"));
-        Button(ModalLayout.Button(screen, 0), ServiceControls.DoNotConsent, EngineColor.FromHex("#D5DAE5"));
+        Modal(screen, Say(TextKeys.ConsentTitle));
+        BodyText(ModalLayout.Body(screen), Say(TextKeys.ConsentBody), ModalLayout.Panel(screen).Width, alignTop: false);
+        Button(ModalLayout.Button(screen, 1), Say(TextKeys.ConsentAccept), EngineColor.FromHex("#3DDC97"));
+        Button(ModalLayout.Button(screen, 0), Say(TextKeys.ConsentDecline), EngineColor.FromHex("#D5DAE5"));
     }
 
     private void DrawReview(ScreenInfo screen, ReviewDialog dialog)
     {
-        Modal(screen, "Rate Crowdscan");
-        BodyText(ModalLayout.Body(screen), "Tap a star to rate it on the store.", ModalLayout.Panel(screen).Width, alignTop: true);
+        Modal(screen, Say(TextKeys.ReviewTitle));
+        BodyText(ModalLayout.Body(screen), Say(TextKeys.ReviewBody), ModalLayout.Panel(screen).Width, alignTop: true);
         for (int i = 0; i < 5; i++)
         {
             var star = ModalLayout.Star(screen, i);
             Star(star, i < dialog.Stars ? Yellow : EngineColor.FromHex("#D5DAE5"));
         }
 
-        Button(ModalLayout.Button(screen, 1), ServiceControls.Submit, dialog.Stars > 0 ? EngineColor.FromHex("#58B4FF") : EngineColor.FromHex("#D5DAE5"));
-        Button(ModalLayout.Button(screen, 0), ServiceControls.NotNow, EngineColor.FromHex("#D5DAE5"));
+        Button(ModalLayout.Button(screen, 1), Say(TextKeys.ReviewSubmit), dialog.Stars > 0 ? EngineColor.FromHex("#58B4FF") : EngineColor.FromHex("#D5DAE5"));
+        Button(ModalLayout.Button(screen, 0), Say(TextKeys.ReviewLater), EngineColor.FromHex("#D5DAE5"));
     }
 
     /// <summary>The dimmed game and the card with its title.</summary>
@@ -301,13 +308,22 @@ public sealed class AdOverlay : IDisposable
 
     /// <summary>
     /// Wrapped, centred lines in <paramref name="area"/>: in the middle of it, or from its top when
-    /// something sits under them. A text too long for the area is set smaller until it fits.
+    /// something sits under them. A short text is set larger, a text too long for the area smaller, until it fits.
     /// </summary>
     private void BodyText(EngineRect area, string body, float cardWidth, bool alignTop)
     {
         const float LineHeight = 1.3f;
         float size = cardWidth * 0.042f;
         var lines = layouts.Get(body, size, area.Width, wrap: true).Lines;
+
+        // A short text (Chinese says in two lines what English says in four) is set larger, so it fills its place.
+        const float Largest = 0.06f;
+        while (size < cardWidth * Largest && BlockHeight(layouts.Get(body, size * 1.05f, area.Width, wrap: true).Lines.Count, size * 1.05f, LineHeight) <= area.Height * 0.85f)
+        {
+            size *= 1.05f;
+            lines = layouts.Get(body, size, area.Width, wrap: true).Lines;
+        }
+
         while (BlockHeight(lines.Count, size, LineHeight) > area.Height && size > 8f)
         {
             size *= 0.92f;
@@ -356,7 +372,7 @@ public sealed class AdOverlay : IDisposable
     {
         var rect = new EngineRect(topLeft.X, topLeft.Y - size, size * 1.6f, size);
         Box(rect, Yellow, 0.3f);
-        Text("Ad", rect, size * 0.7f, Navy);
+        Text(Say(TextKeys.AdBadge), rect, size * 0.7f, Navy);
     }
 
     private string Initial(string advertiser)
@@ -374,6 +390,9 @@ public sealed class AdOverlay : IDisposable
 
         return initial;
     }
+
+    /// <summary>The text in the player's language; the services that draw here come only with the game, and its texts.</summary>
+    private string Say(string key) => texts?.Get(key) ?? "";
 
     private Vector2 Window(Vector2 screen) => RaylibConvert.ToWindow(screen, height);
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Crowdscan.Game;
 
 namespace Crowdscan.Desktop.CommandLine;
 
@@ -31,6 +32,7 @@ public sealed class CommandLineDefinition
 
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for the save file, the log and other data (default: the per-user data folder).", HelpName = "DIR" };
     private readonly Option<string?> contentDir = new("--content") { Description = "Folder of the game's content files (default: the content folder that ships with the game).", HelpName = "DIR" };
+    private readonly Option<string?> language = new("--lang") { Description = "Play in this language, zh (Chinese, the default) or en (English), and keep it as the chosen one.", HelpName = "zh|en" };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed for everything random in the game.", HelpName = "N" };
     private readonly Option<string?> trace = new("--trace") { Description = "Write one JSON line per game event to FILE.", HelpName = "FILE" };
     private readonly Option<string?> uiLayout = new("--ui-layout") { Description = "At the end of the run, write the interface's visible elements to FILE as JSON lines.", HelpName = "FILE" };
@@ -56,7 +58,7 @@ public sealed class CommandLineDefinition
     {
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
-            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, seed, trace, uiLayout, width, height, script,
+            headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, language, seed, trace, uiLayout, width, height, script,
             deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, autoplay, autoplayMistakes, icon,
         };
         services.AddTo(root);
@@ -76,6 +78,7 @@ public sealed class CommandLineDefinition
         Validate<int?>(height, static (r, v) => RequireSide(r, v));
         Validate<string?>(script, RequireText);
         Validate<string?>(screenshot, RequirePng);
+        Validate<string?>(language, RequireLanguage);
         root.Validators.Add(CheckCombinations);
     }
 
@@ -107,6 +110,7 @@ public sealed class CommandLineDefinition
             DataDirectory = result.GetValue(dataDir),
             ContentDirectory = result.GetValue(contentDir),
             Seed = result.GetValue(seed),
+            Language = result.GetValue(language) is { } code ? LanguageCodes.Single(l => l.Code == code).Language : null,
             TraceFile = result.GetValue(trace),
             UiLayoutFile = result.GetValue(uiLayout),
             Width = result.GetValue(width),
@@ -124,6 +128,8 @@ public sealed class CommandLineDefinition
             AutoplayMistakes = result.GetValue(autoplayMistakes),
         });
     }
+
+    private static readonly (string Code, GameLanguage Language)[] LanguageCodes = [("zh", GameLanguage.Chinese), ("en", GameLanguage.English)];
 
     private void CheckCombinations(CommandResult result)
     {
@@ -204,6 +210,14 @@ public sealed class CommandLineDefinition
         if (value is { } v && (!double.IsFinite(v) || v <= 0))
         {
             result.AddError($"{result.IdentifierToken?.Value} must be a positive number, not {v.ToString(CultureInfo.InvariantCulture)}.");
+        }
+    }
+
+    private static void RequireLanguage(OptionResult result, string? value)
+    {
+        if (!LanguageCodes.Any(l => l.Code == value))
+        {
+            result.AddError($"--lang takes {string.Join(" or ", LanguageCodes.Select(static l => l.Code))}.");
         }
     }
 

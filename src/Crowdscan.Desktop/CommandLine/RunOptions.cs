@@ -28,6 +28,9 @@ public sealed record RunOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>The language chosen with --lang; unset keeps the player's own choice.</summary>
+    public Crowdscan.Game.GameLanguage? Language { get; init; }
+
     public string? TraceFile { get; init; }
 
     /// <summary>Where to write the interface's elements as they stand at the end of the run.</summary>

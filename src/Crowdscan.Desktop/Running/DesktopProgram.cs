@@ -83,6 +83,7 @@ public static class DesktopProgram
             {
                 ContentDirectory = options.ContentDirectory is { } content ? Path.GetFullPath(content) : ContentLocator.FindDefault(),
                 Seed = options.Seed ?? 0,
+                Language = options.Language,
                 Services = ServiceHost.Create(world, options.Services, options.DataDirectory, options.Seed ?? 0, options.Headless),
             });
             if (options.Autoplay)

@@ -57,6 +57,12 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The channel the player's sound settings silence this source with.</summary>
+    public AudioChannel Channel { get; set; }
+
+    /// <summary>The clip is started (not one-shots); a channel coming back on starts it again.</summary>
+    internal bool IsPlayingClip => playingClip && !paused;
+
     /// <summary>Starts the clip whenever the source becomes enabled on an active node.</summary>
     public bool PlayOnEnable { get; set; }
 

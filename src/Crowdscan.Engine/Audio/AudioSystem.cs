@@ -10,6 +10,7 @@ namespace Crowdscan.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> playing = [];
+    private readonly HashSet<AudioChannel> muted = [];
 
     internal AudioSystem(World world) => _ = world;
 
@@ -39,8 +40,56 @@ public sealed class AudioSystem
         return source;
     }
 
-    internal void Raise(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume) =>
-        Changed?.Invoke(new AudioEvent(kind, source, clip, volume));
+    public bool IsMuted(AudioChannel channel) => muted.Contains(channel);
+
+    /// <summary>
+    /// Silences or restores a channel. Its sources go on playing for the game (they still report
+    /// playing and end on time) but nothing is heard or traced from them; the clips still playing
+    /// when it comes back on start again, one-shots already under way stay silent.
+    /// </summary>
+    public void SetMuted(AudioChannel channel, bool mute)
+    {
+        if (mute == muted.Contains(channel))
+        {
+            return;
+        }
+
+        if (mute)
+        {
+            ForEachPlaying(channel, source => Raise(AudioEventKind.Stopped, source, source.Clip, source.Volume));
+            muted.Add(channel);
+        }
+        else
+        {
+            muted.Remove(channel);
+            ForEachPlaying(channel, source =>
+            {
+                if (source.IsPlayingClip)
+                {
+                    Raise(AudioEventKind.Started, source, source.Clip, source.Volume);
+                }
+            });
+        }
+    }
+
+    internal void Raise(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume)
+    {
+        if (!muted.Contains(source.Channel))
+        {
+            Changed?.Invoke(new AudioEvent(kind, source, clip, volume));
+        }
+    }
+
+    private void ForEachPlaying(AudioChannel channel, Action<AudioSource> action)
+    {
+        foreach (var source in playing.ToArray())
+        {
+            if (source.Channel == channel)
+            {
+                action(source);
+            }
+        }
+    }
 
     internal void Track(AudioSource source)
     {

@@ -35,5 +35,14 @@ public sealed class DeviceInfo
 
     public void ShowToast(string text) => ToastShown?.Invoke(text);
 
-    public void PlayHaptic(HapticPreset preset) => HapticPlayed?.Invoke(preset);
+    /// <summary>The player's vibration setting; while off, haptic requests are dropped.</summary>
+    public bool HapticsEnabled { get; set; } = true;
+
+    public void PlayHaptic(HapticPreset preset)
+    {
+        if (HapticsEnabled)
+        {
+            HapticPlayed?.Invoke(preset);
+        }
+    }
 }

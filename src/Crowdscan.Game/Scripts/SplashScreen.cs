@@ -16,6 +16,9 @@ public class SplashScreen : Component
     public Text? loadingText;
     public Image? fillingIMage;
 
+    /// <summary>What stands before the percentage; the builder sets it in the player's language.</summary>
+    public string loadingPrefix = "加载中 ";
+
     protected override void OnCreated() => Time.TargetFrameRate = 60;
 
     protected override void OnFirstFrame()
@@ -49,7 +52,7 @@ public class SplashScreen : Component
     {
         if (loadingText is not null)
         {
-            loadingText.Content = "加载中 " + (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+            loadingText.Content = loadingPrefix + (progress * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
         }
 
         if (fillingIMage is not null)

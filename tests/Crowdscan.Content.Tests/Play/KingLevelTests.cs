@@ -40,7 +40,7 @@ public sealed class KingLevelTests
         using var game = new ShippedGame(KingLevel);
         var ui = game.Game.uiManager!;
         var text = ui.panels[(int)PanelType.Dialogue].Node.FindDescendant("Dialogue Text")!.GetComponent<Text>()!;
-        string first = PlayTexts.KingLines[0];
+        string first = "你……你竟然看穿了我的伪装！";
 
         // Opened, read to the end, closed by the win card; the next king level opens it again.
         for (int showing = 0; showing < 2; showing++)

@@ -22,6 +22,7 @@ public sealed class BackKeyTests : IDisposable
     [InlineData("weapon shop")]
     [InlineData("scanner shop")]
     [InlineData("rating panel")]
+    [InlineData("settings panel")]
     [InlineData("mini worlds")]
     [InlineData("meta view mode")]
     [InlineData("meta build mode")]
@@ -47,6 +48,10 @@ public sealed class BackKeyTests : IDisposable
                 break;
             case "rating panel":
                 Assert.False(Host.World.Nodes.FindObjectOfType<RateUs>()!.RateUsPanel!.ActiveSelf);
+                Assert.Equal([PanelType.MainMenu], ActivePanels());
+                break;
+            case "settings panel":
+                Assert.False(Settings.IsOpen);
                 Assert.Equal([PanelType.MainMenu], ActivePanels());
                 break;
             case "meta build mode":
@@ -113,6 +118,10 @@ public sealed class BackKeyTests : IDisposable
                 Tap("Rate Button");
                 Assert.True(Host.World.Nodes.FindObjectOfType<RateUs>()!.RateUsPanel!.ActiveSelf);
                 break;
+            case "settings panel":
+                Tap(SettingsPanelBuilder.GearName);
+                Assert.True(Settings.IsOpen);
+                break;
             case "mini worlds":
                 game.ShowMiniWorlds();
                 break;
@@ -148,7 +157,9 @@ public sealed class BackKeyTests : IDisposable
     }
 
     private bool AnyOverlay() =>
-        Host.World.Nodes.FindObjectOfType<RateUs>()!.RateUsPanel!.ActiveSelf || Host.World.Nodes.FindObjectOfType<CheckInternet>()!.PanelToShow!.ActiveSelf;
+        Host.World.Nodes.FindObjectOfType<RateUs>()!.RateUsPanel!.ActiveSelf || Host.World.Nodes.FindObjectOfType<CheckInternet>()!.PanelToShow!.ActiveSelf || Settings.IsOpen;
+
+    private SettingsPanel Settings => Host.World.Nodes.FindObjectOfType<SettingsPanel>()!;
 
     private PanelType[] ActivePanels() => [.. Ui.panels.Where(p => p.Node.ActiveSelf).Select(p => ((BasicPanel)p).panelType)];
 

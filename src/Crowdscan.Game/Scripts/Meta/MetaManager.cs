@@ -67,7 +67,7 @@ public class MetaManager : Component
         if (allZones.Count > 0)
         {
             int num = ZoneUnderConstruction();
-            Ui?.UpdateMetaUI(Numbering(num), allZones[num].Node.Name);
+            Ui?.UpdateMetaUI(Numbering(num), allZones[num].shownName.Length > 0 ? allZones[num].shownName : allZones[num].Node.Name);
         }
 
         Node.SetActive(true);
@@ -437,7 +437,7 @@ public class MetaManager : Component
         return Math.Clamp(num, 0, allZones.Count - 1);
     }
 
-    private void ShowNumbering(int zone) => Ui?.UpdateMetaUI(Numbering(zone), allZones[zone].zoneName);
+    private void ShowNumbering(int zone) => Ui?.UpdateMetaUI(Numbering(zone), allZones[zone].ShownName);
 
     private string Numbering(int zone) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", zone + 1, allZones.Count);
 

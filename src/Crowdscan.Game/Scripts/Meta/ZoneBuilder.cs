@@ -24,6 +24,9 @@ public class ZoneBuilder : Component, IZoneBuilder
     public const float shakeCooldown = 0.8f;
 
     public string zoneName = "New Zone";
+
+    /// <summary>The name the player reads, in their language; empty shows <see cref="zoneName"/>, which also keys the zone's progress.</summary>
+    public string shownName = "";
     public List<BuildableStructure> buildableStructures = [];
     public float coinsToProgressRatio = 0.01f;
     public Material? normalBuildMat;
@@ -85,6 +88,8 @@ public class ZoneBuilder : Component, IZoneBuilder
 
     public string GetZoneName() => zoneName;
 
+    public string ShownName => shownName.Length > 0 ? shownName : zoneName;
+
     public void ContinueBuilding(int coinsSpent)
     {
         if (isZoneComplete || currentBuildable is null || isStructureTransition)
@@ -114,7 +119,7 @@ public class ZoneBuilder : Component, IZoneBuilder
         isZoneComplete = Completes(zoneProgress, currentStructureIndex);
         if (GameManager.instance?.uiManager?.ZoneNameText is { } label)
         {
-            label.Content = zoneName;
+            label.Content = ShownName;
         }
     }
 

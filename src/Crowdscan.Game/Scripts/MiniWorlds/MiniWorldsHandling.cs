@@ -27,6 +27,12 @@ public class MiniWorldsHandling : Component
     public string[] worldNames = [];
     public int[] citizensCount = [];
 
+    /// <summary>The worlds' names as the player reads them, by index; a world without one shows its <see cref="worldNames"/> entry.</summary>
+    public string[] shownWorldNames = [];
+
+    /// <summary>What follows the number of citizens; the builder sets it in the player's language.</summary>
+    public string citizensSuffix = "/69 解放的城市";
+
     /// <summary>How many worlds the screen can show: every list of them must have an entry.</summary>
     public int WorldCount => Math.Min(
         Math.Min(worldNames.Length, citizensCount.Length),
@@ -47,12 +53,12 @@ public class MiniWorldsHandling : Component
         ShowRevealed(allRevealed ? WorldCount : worldNo);
         if (worldsHeadingText is not null)
         {
-            worldsHeadingText.Content = worldNames[worldNo];
+            worldsHeadingText.Content = worldNo < shownWorldNames.Length ? shownWorldNames[worldNo] : worldNames[worldNo];
         }
 
         if (citizenHeadingText is not null)
         {
-            citizenHeadingText.Content = citizensCount[worldNo].ToString(CultureInfo.InvariantCulture) + "/69 解放的城市";
+            citizenHeadingText.Content = citizensCount[worldNo].ToString(CultureInfo.InvariantCulture) + citizensSuffix;
         }
 
         if (!allRevealed)

@@ -39,7 +39,7 @@ public class SoundManager : Component, ISound
         sfxSource.Clip = clip;
         sfxSource.Loop = false;
         sfxSource.Play();
-        if (Trace.Enabled)
+        if (Trace.Enabled && !World.Audio.IsMuted(sfxSource.Channel))
         {
             Trace.Emit("sound", new TraceField("kind", soundType.ToString()), new TraceField("clip", clip.Name));
         }
@@ -60,7 +60,7 @@ public class SoundManager : Component, ISound
         musicSource.Clip = clip;
         musicSource.Loop = loop;
         musicSource.Play();
-        if (Trace.Enabled)
+        if (Trace.Enabled && !World.Audio.IsMuted(musicSource.Channel))
         {
             Trace.Emit("sound", new TraceField("kind", nameof(SoundType.BackgroundMusic)), new TraceField("clip", clip.Name));
         }
