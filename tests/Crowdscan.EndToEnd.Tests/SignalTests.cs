@@ -11,6 +11,10 @@ public sealed class SignalTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
+    // A headless run plays far faster than real time: long enough that it cannot reach its own end
+    // while a loaded machine takes its time to start `kill` and deliver the signal.
+    private const double HeadlessSeconds = 36_000;
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
@@ -19,7 +23,7 @@ public sealed class SignalTests
     {
         using var scratch = new ScratchFolder("signal");
         string data = scratch.Sub("data");
-        using var process = GameRun.StartHeadless(data, ThirteenWinRun.Arguments(ThirteenWinRun.Seconds));
+        using var process = GameRun.StartHeadless(data, ThirteenWinRun.Arguments(HeadlessSeconds));
         try
         {
             WaitForWin(data, process);
@@ -32,7 +36,7 @@ public sealed class SignalTests
         }
 
         Assert.Equal(0, process.ExitCode);
-        AssertSavedAsTraced(data, ThirteenWinRun.Seconds);
+        AssertSavedAsTraced(data, HeadlessSeconds);
     }
 
     [WindowFact]
