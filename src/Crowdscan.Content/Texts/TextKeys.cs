@@ -1,3 +1,5 @@
+using Crowdscan.Services.Ads;
+
 namespace Crowdscan.Content;
 
 /// <summary>
@@ -105,6 +107,11 @@ public static class TextKeys
 
     public static string World(string worldName) => "world." + worldName;
 
+    /// <summary>A pretend advertiser's tagline; its name is a brand and stays as it is.</summary>
+    public static string AdTagline(string advertiser) => "ad.tagline." + advertiser;
+
+    public static string AdCallToAction(string advertiser) => "ad.cta." + advertiser;
+
     /// <summary>Every key a table must hold for this content: the fixed texts and the content's names.</summary>
     public static IReadOnlyList<string> For(ShopCatalogue catalogue, MetaContent meta)
     {
@@ -116,6 +123,7 @@ public static class TextKeys
             .. catalogue.Weapons.Concat(catalogue.Scanners).Select(e => Item(e.ItemName)),
             .. meta.Zones.Select(z => Zone(z.Name)),
             .. meta.Worlds.Select(w => World(w.Name)),
+            .. AdCreative.All.SelectMany(c => new[] { AdTagline(c.Advertiser), AdCallToAction(c.Advertiser) }),
         ];
     }
 }

@@ -37,6 +37,10 @@ public sealed class AdOverlay : IDisposable
     private readonly Dictionary<string, string> initials = [];
     private readonly ValueLabel<float> rating;
     private readonly ValueLabel<double> rewardIn;
+    // Each advertiser's text keys, made once so that drawing an ad builds no strings.
+    private static readonly Dictionary<string, (string Tagline, string CallToAction)> CreativeKeys =
+        AdCreative.All.ToDictionary(c => c.Advertiser, c => (TextKeys.AdTagline(c.Advertiser), TextKeys.AdCallToAction(c.Advertiser)));
+
     private readonly ValueLabel<double> secondsLeft = new(static s => string.Create(CultureInfo.InvariantCulture, $"{s:0}"));
     private int height;
     private GameTexts? texts;
@@ -119,10 +123,10 @@ public sealed class AdOverlay : IDisposable
             var title = new EngineRect(rect.X, rect.Y + (rect.Height * 0.62f), rect.Width, rect.Height * 0.25f);
             Text(creative.Advertiser, title, Math.Min(rect.Width * 0.12f, rect.Height * 0.16f), creative.Accent);
             var line = new EngineRect(rect.X, rect.Y + (rect.Height * 0.42f), rect.Width, rect.Height * 0.16f);
-            Text(creative.Tagline, line, Math.Min(rect.Width * 0.06f, rect.Height * 0.09f), EngineColor.White);
+            Text(Tagline(creative), line, Math.Min(rect.Width * 0.06f, rect.Height * 0.09f), EngineColor.White);
             var cta = new EngineRect(rect.X + (rect.Width * 0.25f), rect.Y + (rect.Height * 0.1f), rect.Width * 0.5f, rect.Height * 0.2f);
             Box(cta, creative.Accent, 0.4f);
-            Text(creative.CallToAction, cta, cta.Height * 0.5f, creative.Background);
+            Text(CallToAction(creative), cta, cta.Height * 0.5f, creative.Background);
         }
         else
         {
@@ -132,10 +136,10 @@ public sealed class AdOverlay : IDisposable
             var title = new EngineRect(icon.X + icon.Width + (unit * 0.2f), rect.Y + (unit * 0.5f), rect.Width * 0.5f, unit * 0.45f);
             TextLeft(creative.Advertiser, title, unit * 0.36f, EngineColor.White);
             var line = new EngineRect(title.X, rect.Y + (unit * 0.08f), rect.Width * 0.5f, unit * 0.4f);
-            TextLeft(creative.Tagline, line, unit * 0.26f, creative.Accent);
+            TextLeft(Tagline(creative), line, unit * 0.26f, creative.Accent);
             var cta = new EngineRect(rect.X + rect.Width - (rect.Width * 0.26f), rect.Y + (unit * 0.2f), rect.Width * 0.23f, unit * 0.6f);
             Box(cta, creative.Accent, 0.4f);
-            Text(creative.CallToAction, cta, cta.Height * 0.42f, creative.Background);
+            Text(CallToAction(creative), cta, cta.Height * 0.42f, creative.Background);
         }
 
         AdBadge(new Vector2(rect.X + 2f, rect.Y + rect.Height - 2f), Math.Max(14f, unit * (tall ? 0.06f : 0.22f)));
@@ -176,7 +180,7 @@ public sealed class AdOverlay : IDisposable
         float textX = iconRect.X + icon + (card.Width * 0.05f);
         float textW = card.X + card.Width - textX - (card.Width * 0.04f);
         TextLeft(creative.Advertiser, new EngineRect(textX, iconRect.Y + (icon * 0.55f), textW, icon * 0.42f), icon * 0.34f, Navy);
-        TextLeft(creative.Tagline, new EngineRect(textX, iconRect.Y + (icon * 0.22f), textW, icon * 0.3f), icon * 0.22f, Navy.WithAlpha(0.7f));
+        TextLeft(Tagline(creative), new EngineRect(textX, iconRect.Y + (icon * 0.22f), textW, icon * 0.3f), icon * 0.22f, Navy.WithAlpha(0.7f));
         float star = icon * 0.2f;
         for (int i = 0; i < 5; i++)
         {
@@ -189,7 +193,7 @@ public sealed class AdOverlay : IDisposable
         var pulsing = Inset(cta, -(cta.Height * (pulse - 1f)));
         Box(pulsing, Mix(creative.Background, Navy, 0.3f), 0.5f);
         Box(new EngineRect(pulsing.X, pulsing.Y + (pulsing.Height * 0.08f), pulsing.Width, pulsing.Height * 0.92f), creative.Background, 0.5f);
-        Text(creative.CallToAction, pulsing, cta.Height * 0.45f, EngineColor.White);
+        Text(CallToAction(creative), pulsing, cta.Height * 0.45f, EngineColor.White);
 
         // The player's controls: what the ad gives and when it can go, then the close control.
         string status = ad.Format switch
@@ -393,6 +397,10 @@ public sealed class AdOverlay : IDisposable
 
     /// <summary>The text in the player's language; the services that draw here come only with the game, and its texts.</summary>
     private string Say(string key) => texts?.Get(key) ?? "";
+
+    private string Tagline(AdCreative creative) => Say(CreativeKeys[creative.Advertiser].Tagline);
+
+    private string CallToAction(AdCreative creative) => Say(CreativeKeys[creative.Advertiser].CallToAction);
 
     private Vector2 Window(Vector2 screen) => RaylibConvert.ToWindow(screen, height);
 

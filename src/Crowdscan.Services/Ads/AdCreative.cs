@@ -2,17 +2,20 @@ using Crowdscan.Engine;
 
 namespace Crowdscan.Services.Ads;
 
-/// <summary>What an ad shows: a made-up advertiser, its tagline, call to action, colours and store rating.</summary>
-public sealed record AdCreative(string Advertiser, string Tagline, string CallToAction, Color Background, Color Accent, float Rating)
+/// <summary>
+/// What an ad shows: a made-up advertiser, its colours and store rating. Its tagline and call to action
+/// are texts of the player's language, found by the advertiser's name.
+/// </summary>
+public sealed record AdCreative(string Advertiser, Color Background, Color Accent, float Rating)
 {
     private static readonly AdCreative[] Catalogue =
     [
-        new("Tidy Towers", "Stack the city sky-high!", "PLAY FREE", Color.FromHex("#3A7BD5"), Color.FromHex("#FFD166"), 4.7f),
-        new("Bubble Garden", "Pop 1000 levels of bubbles", "INSTALL", Color.FromHex("#7B2FF7"), Color.FromHex("#F8F4FF"), 4.5f),
-        new("Kart Kingdom", "Drift past your friends", "RACE NOW", Color.FromHex("#E63946"), Color.FromHex("#F1FAEE"), 4.8f),
-        new("Farm Folk", "Grow, harvest, relax", "GET IT", Color.FromHex("#2A9D8F"), Color.FromHex("#E9C46A"), 4.6f),
-        new("Word Wizard", "Train your brain daily", "TRY IT", Color.FromHex("#264653"), Color.FromHex("#F4A261"), 4.4f),
-        new("Sky Puzzle", "Slide the clouds into place", "DOWNLOAD", Color.FromHex("#00A6FB"), Color.FromHex("#FFFFFF"), 4.9f),
+        new("Tidy Towers", Color.FromHex("#3A7BD5"), Color.FromHex("#FFD166"), 4.7f),
+        new("Bubble Garden", Color.FromHex("#7B2FF7"), Color.FromHex("#F8F4FF"), 4.5f),
+        new("Kart Kingdom", Color.FromHex("#E63946"), Color.FromHex("#F1FAEE"), 4.8f),
+        new("Farm Folk", Color.FromHex("#2A9D8F"), Color.FromHex("#E9C46A"), 4.6f),
+        new("Word Wizard", Color.FromHex("#264653"), Color.FromHex("#F4A261"), 4.4f),
+        new("Sky Puzzle", Color.FromHex("#00A6FB"), Color.FromHex("#FFFFFF"), 4.9f),
     ];
 
     public static IReadOnlyList<AdCreative> All => Catalogue;
