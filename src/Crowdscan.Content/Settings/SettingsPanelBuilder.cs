@@ -36,7 +36,7 @@ public static class SettingsPanelBuilder
         var panel = Ui.Fill(root, PanelName).Node;
         var shade = panel.AddComponent<Image>();
         shade.Color = Palette.Shade;
-        var (card, _) = Ui.Card(panel, "Settings Card", new Vector2(900f, 1200f), new Vector2(0f, 20f), Palette.Panel);
+        var (card, _) = Ui.Card(panel, "Settings Card", new Vector2(900f, 1200f), new Vector2(0f, 20f), Palette.Card);
         Ui.Label(card, "Title", texts.Get(TextKeys.SettingsTitle), 88f, Palette.Navy, Ui.Top, new Vector2(840f, 130f), new Vector2(0f, -100f));
 
         (settings.soundState, settings.soundFace) = Switch(card, "Sound", texts.Get(TextKeys.SettingsSound), 300f, settings.ToggleSound);
