@@ -138,6 +138,28 @@ public sealed class AdsFixture : IDisposable
     }
 
     /// <summary>
+    /// With every ad off screen: a request for <paramref name="format"/> shows nothing while
+    /// <paramref name="gate"/> is closed, and the same request shows it once the gate opens.
+    /// </summary>
+    public void AssertGateHoldsTheShow(string format, string gate, Action<bool> setGate, Func<bool> isShown)
+    {
+        ArgumentNullException.ThrowIfNull(setGate);
+        ArgumentNullException.ThrowIfNull(isShown);
+        Ads.HideBanner();
+        Assert.DoesNotContain(Display.Placed, p => p.OnScreen);
+
+        setGate(false);
+        Show(format);
+        Host.Step();
+        Assert.False(isShown(), $"{format} shown through a closed {gate} gate");
+
+        setGate(true);
+        Show(format);
+        Host.Step();
+        Assert.True(isShown(), $"{format} not shown with every gate open");
+    }
+
+    /// <summary>
     /// Opens or closes a gate both adapters check before showing <paramref name="format"/>: the remote
     /// values, the ad spacing, the toggle, or (any other name) the format's own switch.
     /// </summary>

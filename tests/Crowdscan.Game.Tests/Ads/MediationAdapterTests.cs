@@ -31,18 +31,7 @@ public sealed class MediationAdapterTests
     public void A_closed_gate_shows_nothing_and_the_same_request_shows_once_it_opens(string format, string gate)
     {
         using var f = Ready("{\"showMrec\": true}");
-        f.Ads.HideBanner();
-        Assert.DoesNotContain(f.Display.Placed, p => p.OnScreen);
-
-        SetGate(f, format, gate, open: false);
-        f.Show(format);
-        f.Host.Step();
-        Assert.False(IsShown(f, format), $"{format} shown through a closed {gate} gate");
-
-        SetGate(f, format, gate, open: true);
-        f.Show(format);
-        f.Host.Step();
-        Assert.True(IsShown(f, format), $"{format} not shown by the mediation adapter with every gate open");
+        f.AssertGateHoldsTheShow(format, gate, open => SetGate(f, format, gate, open), () => IsShown(f, format));
     }
 
     [Theory]

@@ -96,18 +96,7 @@ public sealed class NetworkAdapterTests
     {
         using var f = new AdsFixture(memoryMB: 2000, serverJson: AllFormats);
         f.PrepareAppOpen();
-        f.Ads.HideBanner();
-        Assert.DoesNotContain(f.Display.Placed, p => p.OnScreen);
-
-        SetGate(f, format, gate, open: false);
-        f.Show(format);
-        f.Host.Step();
-        Assert.False(IsShown(f, format), $"{format} shown through a closed {gate} gate");
-
-        SetGate(f, format, gate, open: true);
-        f.Show(format);
-        f.Host.Step();
-        Assert.True(IsShown(f, format), $"{format} not shown with every gate open");
+        f.AssertGateHoldsTheShow(format, gate, open => SetGate(f, format, gate, open), () => IsShown(f, format));
     }
 
     [Theory]
