@@ -13,7 +13,7 @@ internal static class ReachableImposters
 
     public static int Count(LevelDefinition level)
     {
-        // Calls made once the level is won or lost (OnLevelCompleted) cannot bring an imposter into play.
+        // Only the nodes' event lists: the level's OnLevelCompleted calls run once it is decided and cannot bring an imposter into play.
         var calls = level.Nodes.SelectMany(Flatten).SelectMany(static n => n.Events.Values).SelectMany(static list => list).ToList();
         var shownByEvents = calls.Where(static c => c.Operation.Name == SetActive && c.Arguments is [true]).Select(static c => c.Target).ToHashSet(StringComparer.Ordinal);
         bool eventsReleaseWaves = calls.Any(static c => c.Target == SceneTargets.Level && c.Operation.Name == nameof(Level.CheckForWaves));
