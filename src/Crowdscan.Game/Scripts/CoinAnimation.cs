@@ -12,7 +12,6 @@ namespace Crowdscan.Game;
 /// A reward burst: activating the node sends coins one after another on a curved path into the
 /// coin counter, and every coin credits the balance as it lands.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class CoinAnimation : Component
 {
     private const int CoinValue = 2;
@@ -108,4 +107,3 @@ public class CoinAnimation : Component
         World.Device.PlayHaptic(HapticPreset.MediumImpact);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -13,7 +13,6 @@ namespace Crowdscan.Game;
 /// One live level, built from its definition: places the player, hands out its paths one after
 /// another, releases its waves and offers the hooks that cutscenes and scene events call.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA1002 // level content names these fields and fills the lists
 public class Level : Component
 {
     private const string SkyTint = "_TintColor";
@@ -234,4 +233,3 @@ public class Level : Component
             });
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1002

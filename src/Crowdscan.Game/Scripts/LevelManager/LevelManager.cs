@@ -12,7 +12,6 @@ namespace Crowdscan.Game;
 /// The level catalogue: creates the live level from the persisted level number, decides win and
 /// failure once per level, books the reward and advances or repeats the level.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA1002 // scene wiring names these fields
 public class LevelManager : Component, IWin, ILose
 {
     public List<Template> levels = [];
@@ -248,4 +247,3 @@ public class LevelManager : Component, IWin, ILose
         }
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1002

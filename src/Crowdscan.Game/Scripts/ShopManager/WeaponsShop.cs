@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// The weapon shop. Its preview stage shrinks the weapon highlighted before and then grows the new
 /// one; a new highlight during a shrink cancels it and starts over.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class WeaponsShop : ItemShop
 {
     private const float ShrinkSeconds = 0.5f;
@@ -82,4 +81,3 @@ public class WeaponsShop : ItemShop
         SceneManager.LoadScene(SceneManager.ActiveScene);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -11,7 +11,7 @@ namespace Crowdscan.Game;
 /// rules, hands requests to the mediation adapter where those rules say so, and reports every paid
 /// impression. It alone offers the collapsible banner and alone runs on a low-memory device.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211, CA1031 // established names and app-wide state; SDK errors while showing banners are ignored by design
+#pragma warning disable CA1031 // SDK errors while showing banners are ignored by design
 public class AdmobManager : Component
 {
     public static readonly TimeSpan AppOpenValidity = TimeSpan.FromHours(4);
@@ -641,4 +641,4 @@ public class AdmobManager : Component
         AppmetricaAnalytics.ReportRevenue_Admob(value, format, adUnit, placement);
     }
 }
-#pragma warning restore CA1051, IDE1006, CA2211, CA1031
+#pragma warning restore CA1031
