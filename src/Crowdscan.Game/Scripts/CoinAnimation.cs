@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.Tweening;
 using Crowdscan.Engine.UI;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;

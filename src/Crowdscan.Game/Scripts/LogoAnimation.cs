@@ -1,7 +1,6 @@
 using System.Collections;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Logging;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.UI;
 

@@ -1,4 +1,3 @@
-using Crowdscan.Engine;
 using Crowdscan.Engine.Storage;
 using Crowdscan.Game;
 

@@ -1,6 +1,5 @@
 using Crowdscan.Content.Tests.Levels;
 using Crowdscan.Engine.UI;
-using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Scenes;
 

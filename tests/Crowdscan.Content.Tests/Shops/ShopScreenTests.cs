@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
-using Crowdscan.Engine.UI;
 using Crowdscan.Game;
 using Crowdscan.Services;
 using Crowdscan.Services.Ads;

@@ -1,4 +1,3 @@
-using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.Logging;
 

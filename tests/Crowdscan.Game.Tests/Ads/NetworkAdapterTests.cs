@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Crowdscan.Services.Ads;
 using Crowdscan.Services.Ads.Network;
 

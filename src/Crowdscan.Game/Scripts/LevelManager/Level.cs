@@ -3,7 +3,6 @@ using System.Globalization;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Physics;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.Tweening;
 using Color = Crowdscan.Engine.Color;
 

@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Physics;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Services.Analytics;
 
 namespace Crowdscan.Game;

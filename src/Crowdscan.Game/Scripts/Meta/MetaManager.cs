@@ -5,7 +5,6 @@ using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.Tweening;
 
 namespace Crowdscan.Game;

@@ -1,5 +1,4 @@
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Engine.Tweening;
 
 namespace Crowdscan.Game;

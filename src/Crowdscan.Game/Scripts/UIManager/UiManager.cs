@@ -4,7 +4,6 @@ using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Engine.Storage;
 using Crowdscan.Engine.UI;
 

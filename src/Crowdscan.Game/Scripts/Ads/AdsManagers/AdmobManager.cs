@@ -1,6 +1,5 @@
 using System.Numerics;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Services.Ads.Network;
 
 namespace Crowdscan.Game;
