@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;

@@ -1,4 +1,3 @@
-using Crowdscan.Engine.Storage;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Scenes;
