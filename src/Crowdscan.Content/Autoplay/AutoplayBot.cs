@@ -79,7 +79,7 @@ public sealed class AutoplayBot
         }
 
         var game = GameManager.instance;
-        if (world.Scenes.ActiveScene != GameBootstrap.GameScene || !game.Exists() || game!.uiManager?.currentPanel is not { } panel)
+        if (world.Scenes.ActiveScene != GameBootstrap.GameScene || !game.Exists() || game.uiManager?.currentPanel is not { } panel)
         {
             return;
         }

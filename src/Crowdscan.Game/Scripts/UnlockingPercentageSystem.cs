@@ -68,7 +68,7 @@ public class UnlockingPercentageSystem : Component
         }
 
         Data_Quillmarsh.AdIndex = 3;
-        AdsManager.Instance?.ShowRewarded(PlacementPrefix + card!.itemName);
+        AdsManager.Instance?.ShowRewarded(PlacementPrefix + card.itemName);
     }
 
     /// <summary>The reward of the get button's ad: the item is owned and equipped, and the panel goes back.</summary>
@@ -80,7 +80,7 @@ public class UnlockingPercentageSystem : Component
             return;
         }
 
-        card!.GiveItem();
+        card.GiveItem();
         card.EquipItem();
         NewItemUnlockPanel?.GetComponent<Animator>()?.SetTrigger("Back");
     }

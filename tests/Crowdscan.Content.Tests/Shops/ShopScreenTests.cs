@@ -166,7 +166,7 @@ public sealed class ShopScreenTests : IDisposable
     {
         var at = Host.World.Ui.FindElementScreenCenter(element);
         Assert.True(at.HasValue, $"'{element}' is not on the screen");
-        Host.Tap(at!.Value);
+        Host.Tap(at.Value);
         Host.Step();
     }
 

@@ -193,6 +193,6 @@ public class GameManager : Component
         }
 
         Prefs.SetInt(EventSentKey, level);
-        AnalyticsManager.instance!.SendProgressionEvent(level, "Start", ProgressionStatus.Start);
+        AnalyticsManager.instance.SendProgressionEvent(level, "Start", ProgressionStatus.Start);
     }
 }

@@ -88,7 +88,7 @@ public sealed class Gun : Weapon
     {
         if (laserObj.Exists())
         {
-            laserObj!.Destroy();
+            laserObj.Destroy();
         }
     }
 }

@@ -164,7 +164,7 @@ public class Level : Component
     {
         if (AdsManager.Instance.Exists())
         {
-            AdsManager.Instance!.ShowInterstitial("Skip_Cutscene_" + PlayerPrefHandler.CurrentLevel.ToString(CultureInfo.InvariantCulture));
+            AdsManager.Instance.ShowInterstitial("Skip_Cutscene_" + PlayerPrefHandler.CurrentLevel.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -108,7 +108,7 @@ public class LevelManager : Component, IWin, ILose
             return;
         }
 
-        currentLevel!.impostersCount--;
+        currentLevel.impostersCount--;
         if (currentLevel.impostersCount > 0)
         {
             return;
@@ -215,9 +215,9 @@ public class LevelManager : Component, IWin, ILose
     private IEnumerator ShowCutSceneLater()
     {
         yield return Wait.RealSeconds(4f);
-        if (currentLevel.Exists() && currentLevel!.EndingCutScene.Exists())
+        if (currentLevel.Exists() && currentLevel.EndingCutScene.Exists())
         {
-            currentLevel.EndingCutScene!.SetActive(true);
+            currentLevel.EndingCutScene.SetActive(true);
         }
 
         Game.player?.SetFirstChildActive(false);
@@ -234,7 +234,7 @@ public class LevelManager : Component, IWin, ILose
     {
         if (AnalyticsManager.instance.Exists())
         {
-            AnalyticsManager.instance!.SendProgressionEvent(level, status, progression);
+            AnalyticsManager.instance.SendProgressionEvent(level, status, progression);
         }
     }
 

@@ -61,7 +61,7 @@ public class WeaponsShop : ItemShop
     /// <summary>Grows the highlighted weapon's preview from nothing to full size.</summary>
     public void Maximise()
     {
-        var grow = currentShopItem.Exists() ? currentShopItem!.itemObject : null;
+        var grow = currentShopItem.Exists() ? currentShopItem.itemObject : null;
         if (grow is null)
         {
             return;

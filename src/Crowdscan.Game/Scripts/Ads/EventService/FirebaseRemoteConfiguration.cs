@@ -63,7 +63,7 @@ public class FirebaseRemoteConfiguration : Component
         var ads = AdsManager.Instance;
         if (ads.Exists())
         {
-            ads!.Adfrequancy = (float)ReadNumber(service, FrequencyKey);
+            ads.Adfrequancy = (float)ReadNumber(service, FrequencyKey);
         }
 
         AdsManager.canShowBanner = ReadBoolean(service, BannerKey);
@@ -74,7 +74,7 @@ public class FirebaseRemoteConfiguration : Component
         AdsManager.RemoteConfigFetched = true;
         if (ads.Exists())
         {
-            ads!.SetAdsPriorities();
+            ads.SetAdsPriorities();
             ads.InitializeAds();
         }
     }
