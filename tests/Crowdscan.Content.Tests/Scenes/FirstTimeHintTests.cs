@@ -1,4 +1,5 @@
 using Crowdscan.Content.Tests.Levels;
+using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Content.Tests.Scenes;
