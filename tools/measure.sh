@@ -59,7 +59,7 @@ headless_peak=$(peak_mb "$work/alloc.time")
 
 # 3. Window, busiest level, scanner active: tap play, then drag the scanner round the crowd for a minute.
 echo "3/6 window frames per second under Xvfb (about 80 s)..." >&2
-level=$("${bench[@]}" prepare-save "$work/window")
+level=$("${game[@]}" prepare-save "$work/window")
 {
   echo "5 tap @\"Tap To Play\""
   echo "20 press 270 430"

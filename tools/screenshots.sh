@@ -12,9 +12,8 @@ mkdir -p "$out"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 dotnet build src/Crowdscan.Desktop -c Release -v quiet -nologo >/dev/null
-dotnet build bench/Crowdscan.Benchmarks -c Release -v quiet -nologo >/dev/null
 game=(dotnet src/Crowdscan.Desktop/bin/Release/net10.0/crowdscan.dll)
-prepare=(dotnet bench/Crowdscan.Benchmarks/bin/Release/net10.0/Crowdscan.Benchmarks.dll prepare-save)
+prepare=("${game[@]}" prepare-save)
 work="$(mktemp -d -t crowdscan-shots-XXXXXX)"
 trap 'rm -rf "$work"' EXIT
 

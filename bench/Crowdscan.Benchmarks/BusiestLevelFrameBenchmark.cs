@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Crowdscan.Desktop.Commands;
 
 namespace Crowdscan.Benchmarks;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crowdscan.Content;
 using Crowdscan.Desktop.Ads;
 using Crowdscan.Desktop.CommandLine;
+using Crowdscan.Desktop.Commands;
 using Crowdscan.Desktop.Running;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Input;

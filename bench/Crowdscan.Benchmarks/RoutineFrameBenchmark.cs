@@ -34,7 +34,6 @@ public class RoutineFrameBenchmark
     private sealed class Ticker : Component
     {
         private static readonly Wait Pause = Wait.Seconds(0.05f);
-        private int ticks;
 
         public void Begin(int index)
         {
@@ -48,13 +47,11 @@ public class RoutineFrameBenchmark
             {
                 yield return null;
                 yield return Pause;
-                ticks++;
             }
         }
 
         private void Tick()
         {
-            ticks++;
             Invoke(nameof(Tick), 0.1f);
         }
     }

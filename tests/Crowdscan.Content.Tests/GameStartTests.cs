@@ -1,4 +1,3 @@
-using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Game;

@@ -1,5 +1,6 @@
 using Crowdscan.Content;
 using Crowdscan.Desktop.Ads;
+using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Desktop.CommandLine;
 using Crowdscan.Desktop.Running;
 using Crowdscan.Engine;

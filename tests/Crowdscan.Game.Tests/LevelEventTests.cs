@@ -1,5 +1,4 @@
 using Crowdscan.Engine;
-using Crowdscan.Services.Ads.Mediation;
 using Crowdscan.Services.Analytics;
 
 namespace Crowdscan.Game.Tests;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Physics;
-using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game.Tests;
 

@@ -1,5 +1,4 @@
 using Crowdscan.Engine;
-using Crowdscan.Engine.Diagnostics;
 
 namespace Crowdscan.Game.Tests;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.UI;
 

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using Crowdscan.Engine;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Game;
 

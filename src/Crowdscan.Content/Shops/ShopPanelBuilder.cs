@@ -1,6 +1,5 @@
 using System.Numerics;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Rendering;
 using Crowdscan.Engine.UI;
 using Crowdscan.Game;
 

@@ -134,6 +134,4 @@ public sealed class StageModels
         renderer.SharedMaterial = lit;
         return node;
     }
-
-    private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 }

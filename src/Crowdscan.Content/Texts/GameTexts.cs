@@ -3,7 +3,7 @@ using Crowdscan.Game;
 namespace Crowdscan.Content;
 
 /// <summary>
-/// The interface texts in every language, checked at start-up; <see cref="Get"/> answers in the
+/// The interface texts in every language, checked at start-up; <see cref="Get(string)"/> answers in the
 /// language the player chose (the store's, read on every call, so a new choice needs no restart of it).
 /// </summary>
 public sealed class GameTexts

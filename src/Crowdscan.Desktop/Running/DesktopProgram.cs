@@ -1,6 +1,8 @@
 using Crowdscan.Content;
 using Crowdscan.Desktop.Ads;
+using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Desktop.CommandLine;
+using Crowdscan.Desktop.Commands;
 using Crowdscan.Desktop.Scripting;
 using Crowdscan.Desktop.Showcase;
 using Crowdscan.Engine;
@@ -15,6 +17,11 @@ public static class DesktopProgram
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (Subcommands.Find(args) is { } command)
+        {
+            return command(output, error);
+        }
+
         ParseOutcome parsed = new CommandLineDefinition().Parse(args, output, error);
         if (parsed.Options is not { } options)
         {

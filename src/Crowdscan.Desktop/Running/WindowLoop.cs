@@ -4,6 +4,8 @@ using Crowdscan.Desktop.Audio;
 using Crowdscan.Desktop.CommandLine;
 using Crowdscan.Desktop.Input;
 using Crowdscan.Desktop.Rendering;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
 using Raylib_cs;
 
 namespace Crowdscan.Desktop.Running;
@@ -20,6 +22,8 @@ public static class WindowLoop
     public const string Title = "Crowdscan";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    /// <summary>Switches the device's reported network off and on, to play the game's offline paths by hand.</summary>
+    public const KeyboardKey OfflineKey = KeyboardKey.F8;
     private const int DefaultFrameRate = 60;
 
     // A stall (a dragged window, a debugger) must not throw the game seconds ahead in one frame.
@@ -91,7 +95,7 @@ public static class WindowLoop
                 double delta = world.Clock.FrameCount == 0 ? 1.0 / (appliedFrameRate > 0 ? appliedFrameRate : DefaultFrameRate) : Math.Min(now - last, LongestFrameSeconds);
                 last = now;
                 UpdateScreen(world);
-                AdOverlay.Update(world);
+                ReportServiceInput(world);
                 session.Frame((float)delta, pointer.Read(world.Screen.Height), pointer.Touches);
                 audio.Update();
 
@@ -144,6 +148,17 @@ public static class WindowLoop
     /// and its release within one slow frame leave no pressed state behind to see, so the queue of
     /// presses is read instead.
     /// </summary>
+    /// <summary>Before each frame: the window's focus is the app's foreground state, and F8 switches the network.</summary>
+    private static void ReportServiceInput(World world)
+    {
+        ServiceHost.Find(world)?.Application.ReportWindowFocus(Raylib.IsWindowFocused());
+        if (Raylib.IsKeyPressed(OfflineKey))
+        {
+            world.Device.IsNetworkReachable = !world.Device.IsNetworkReachable;
+            world.Log.Write(LogLevel.Info, world.Device.IsNetworkReachable ? "Network switched on." : "Network switched off.");
+        }
+    }
+
     private static (bool Escape, bool FullScreen) ReadKeys()
     {
         bool escape = false;

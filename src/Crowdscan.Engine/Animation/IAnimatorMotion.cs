@@ -2,7 +2,7 @@ namespace Crowdscan.Engine.Animation;
 
 /// <summary>
 /// The movement a state drives, written by content (idle sway, running legs, a jump, a panel opening).
-/// Motions blend by moving what they drive towards their own pose by <paramref name="weight"/>:
+/// Motions blend by moving what they drive towards their own pose by the weight given to <see cref="Apply"/>:
 /// during a transition the animator applies the state it leaves at weight 1, then the state it
 /// enters at the blend weight.
 /// </summary>

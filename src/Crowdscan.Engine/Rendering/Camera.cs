@@ -1,5 +1,4 @@
 using System.Numerics;
-using Crowdscan.Engine.Physics;
 
 namespace Crowdscan.Engine.Rendering;
 

@@ -112,7 +112,7 @@ public sealed class PreferenceStore
         {
             try
             {
-                DurableFile.Replace(filePath, PreferenceFile.Serialize(values), BackupPath!);
+                DurableFile.Replace(filePath, PreferenceFile.Serialize(values), BackupPath);
                 lastFlushError = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -14,6 +14,8 @@ public static class EaseFunctions
     private const float TwoPi = MathF.PI * 2f;
 
     /// <summary>The eased progress at <paramref name="t"/> (0..1).</summary>
+    /// <param name="ease">The easing curve.</param>
+    /// <param name="t">The linear progress, 0..1.</param>
     /// <param name="parameter">Overshoot for back, amplitude for elastic; NaN picks the default.</param>
     /// <param name="period">Elastic period; 0 or less picks the default.</param>
     public static float Evaluate(Ease ease, float t, float parameter = float.NaN, float period = 0f)

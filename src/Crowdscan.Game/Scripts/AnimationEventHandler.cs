@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// Hooks that trigger volumes, animations and scene event lists use to steer the player: turn it,
 /// change its speed, set its turning limits, allow edge turning, open the tap-to-shoot hint.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class AnimationEventHandler : Component
 {
     public SceneEvent onAnimationEvent1 = new();
@@ -107,4 +106,3 @@ public sealed class AnimationEventHandler : Component
     [SceneOperation]
     public void ShouldPlayerRotate(bool shouldRotate) => ThePlayer?.ShouldPlayerRotate(shouldRotate);
 }
-#pragma warning restore CA1051, IDE1006

@@ -5,7 +5,6 @@ using Crowdscan.Engine.Tweening;
 namespace Crowdscan.Game;
 
 /// <summary>Wanders its node at random around a point: a move, a short pause, another move, for as long as it exists.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class CircularMotion : Component
 {
     public Vector3 localCenter;
@@ -64,4 +63,3 @@ public sealed class CircularMotion : Component
 
     private float Between(float min, float max) => min + ((max - min) * random.NextSingle());
 }
-#pragma warning restore CA1051, IDE1006

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.Tweening;
 using Crowdscan.Engine.UI;
 
@@ -12,7 +11,6 @@ namespace Crowdscan.Game;
 /// A reward burst: activating the node sends coins one after another on a curved path into the
 /// coin counter, and every coin credits the balance as it lands.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class CoinAnimation : Component
 {
     private const int CoinValue = 2;
@@ -108,4 +106,3 @@ public class CoinAnimation : Component
         World.Device.PlayHaptic(HapticPreset.MediumImpact);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -5,7 +5,6 @@ using Crowdscan.Engine.UI;
 namespace Crowdscan.Game;
 
 /// <summary>A label that always shows the coin balance; learns of changes through <see cref="OnCurrencyUpdated"/>.</summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class CurrencyUpdater : Component
 {
     public Text? text;
@@ -34,4 +33,3 @@ public class CurrencyUpdater : Component
 
     internal static void ResetNotifications() => OnCurrencyUpdated = null;
 }
-#pragma warning restore CA1051, IDE1006

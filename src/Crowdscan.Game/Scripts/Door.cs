@@ -7,7 +7,6 @@ using Crowdscan.Engine.Tweening;
 namespace Crowdscan.Game;
 
 /// <summary>A single or double door that swings open when the player walks into its trigger volume.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class Door : Component
 {
     public bool twoDoors;
@@ -66,4 +65,3 @@ public sealed class Door : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

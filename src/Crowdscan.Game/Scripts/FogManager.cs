@@ -5,7 +5,6 @@ using Crowdscan.Engine.Rendering;
 namespace Crowdscan.Game;
 
 /// <summary>Blends the scene's fog to the level's values when the level starts; scene bindings can restore the original.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class FogManager : Component
 {
     public FogSettings originalSettings = new();
@@ -62,4 +61,3 @@ public sealed class FogManager : Component
 
     private static float Lerp(float a, float b, float k) => a + ((b - a) * k);
 }
-#pragma warning restore CA1051, IDE1006

@@ -4,7 +4,6 @@ using Crowdscan.Engine.Rendering;
 namespace Crowdscan.Game;
 
 /// <summary>One complete set of fog values.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class FogSettings
 {
     public bool fogEnabled;
@@ -29,4 +28,3 @@ public sealed class FogSettings
         };
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -1,6 +1,5 @@
 using System.Collections;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;
@@ -9,7 +8,6 @@ namespace Crowdscan.Game;
 /// Turns holding the meta world's build button into a steady repeat: one build at the press and
 /// one every <see cref="callInterval"/> seconds of game time until the release.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class HoldButtonPressing : Component, IPointerDownHandler, IPointerUpHandler
 {
     public Button? targetButton;
@@ -54,4 +52,3 @@ public class HoldButtonPressing : Component, IPointerDownHandler, IPointerUpHand
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

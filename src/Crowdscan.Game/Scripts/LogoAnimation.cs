@@ -1,13 +1,11 @@
 using System.Collections;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Logging;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;
 
 /// <summary>A running light: the images under the node light up one at a time, once or in a loop.</summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class LogoAnimation : Component
 {
     public float delay = 0.2f;
@@ -90,4 +88,3 @@ public class LogoAnimation : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -4,7 +4,6 @@ using Crowdscan.Engine.Rendering;
 namespace Crowdscan.Game;
 
 /// <summary>Fades a shared material in from transparent each time its object is enabled; the fade freezes after 3 s.</summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class MaterialAlphaControl : Component
 {
     public Material? material;
@@ -39,4 +38,3 @@ public class MaterialAlphaControl : Component
 
     private void Delay() => isFade = true;
 }
-#pragma warning restore CA1051, IDE1006

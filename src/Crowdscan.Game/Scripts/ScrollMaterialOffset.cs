@@ -6,7 +6,6 @@ using Crowdscan.Engine.Tweening;
 namespace Crowdscan.Game;
 
 /// <summary>Scrolls a renderer's texture endlessly along one axis.</summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class ScrollMaterialOffset : Component
 {
     public Renderer? targetRenderer;
@@ -38,4 +37,3 @@ public class ScrollMaterialOffset : Component
             .SetTarget(Node);
     }
 }
-#pragma warning restore CA1051, IDE1006

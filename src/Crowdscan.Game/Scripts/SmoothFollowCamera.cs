@@ -7,7 +7,6 @@ namespace Crowdscan.Game;
 /// Keeps the camera behind and above its target with damped motion, turns it towards the target and
 /// shakes it on request. Runs late, so it sees the target's final pose of the frame.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class SmoothFollowCamera : Component
 {
     public Node? target;
@@ -73,4 +72,3 @@ public sealed class SmoothFollowCamera : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

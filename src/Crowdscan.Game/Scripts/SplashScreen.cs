@@ -1,14 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;
 
 /// <summary>The opening loading screen: a rising percentage and bar for 4 s, then the game scene.</summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class SplashScreen : Component
 {
     private const float FillPerSecond = 0.25f;
@@ -61,4 +58,3 @@ public class SplashScreen : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

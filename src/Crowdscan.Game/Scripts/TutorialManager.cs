@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// The first level's guide: a hint until the scanner passes over an imposter, an arrow at the switch
 /// button, a second hint with the imposter outlined while the weapon is up, done at the first kill.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class TutorialManager : Component
 {
     public const string TutorialKey = "Tutorial";
@@ -110,4 +109,3 @@ public sealed class TutorialManager : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -7,7 +7,6 @@ using Crowdscan.Engine.UI;
 namespace Crowdscan.Game;
 
 /// <summary>Types dialogue lines letter by letter into a text, from the first line each time its node is shown.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class TypewriterEffect : Component
 {
     public Text? dialogueText;
@@ -64,4 +63,3 @@ public sealed class TypewriterEffect : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

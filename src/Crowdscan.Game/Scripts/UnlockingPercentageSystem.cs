@@ -13,7 +13,6 @@ namespace Crowdscan.Game;
 /// rewarded ad gives and equips the item. Enabled only while the win screen is shown, because the
 /// level-completed notification is raised on failure too.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class UnlockingPercentageSystem : Component
 {
     public const string PlacementPrefix = "complete_item_unlock_";
@@ -69,7 +68,7 @@ public class UnlockingPercentageSystem : Component
         }
 
         Data_Quillmarsh.AdIndex = 3;
-        AdsManager.Instance?.ShowRewarded(PlacementPrefix + card!.itemName);
+        AdsManager.Instance?.ShowRewarded(PlacementPrefix + card.itemName);
     }
 
     /// <summary>The reward of the get button's ad: the item is owned and equipped, and the panel goes back.</summary>
@@ -81,7 +80,7 @@ public class UnlockingPercentageSystem : Component
             return;
         }
 
-        card!.GiveItem();
+        card.GiveItem();
         card.EquipItem();
         NewItemUnlockPanel?.GetComponent<Animator>()?.SetTrigger("Back");
     }
@@ -167,4 +166,3 @@ public class UnlockingPercentageSystem : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

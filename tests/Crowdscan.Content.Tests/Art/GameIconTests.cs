@@ -1,4 +1,3 @@
-using Crowdscan.Content;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
 

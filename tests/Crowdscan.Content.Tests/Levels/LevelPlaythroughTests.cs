@@ -1,3 +1,4 @@
+using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Levels;

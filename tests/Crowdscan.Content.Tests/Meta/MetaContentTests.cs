@@ -1,5 +1,3 @@
-using Crowdscan.Content;
-
 namespace Crowdscan.Content.Tests.Meta;
 
 public class MetaContentTests

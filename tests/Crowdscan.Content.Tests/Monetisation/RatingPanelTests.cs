@@ -81,7 +81,7 @@ public sealed class RatingPanelTests : IDisposable
     {
         var at = host.World.Ui.FindElementScreenCenter(element);
         Assert.True(at.HasValue, $"'{element}' is not on the screen");
-        host.Tap(at!.Value);
+        host.Tap(at.Value);
         host.Step();
     }
 }

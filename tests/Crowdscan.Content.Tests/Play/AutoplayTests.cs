@@ -1,4 +1,4 @@
-using Crowdscan.Engine;
+using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Game;

@@ -4,7 +4,6 @@ using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.Physics;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Engine.Storage;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Play;

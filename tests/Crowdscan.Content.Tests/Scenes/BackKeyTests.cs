@@ -1,5 +1,3 @@
-using Crowdscan.Engine;
-using Crowdscan.Engine.Storage;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Scenes;

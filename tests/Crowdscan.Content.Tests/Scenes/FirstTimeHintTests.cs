@@ -1,6 +1,6 @@
 using Crowdscan.Content.Tests.Levels;
+using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Engine.UI;
-using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Crowdscan.Content.Tests.Levels;
-using Crowdscan.Engine;
 using Crowdscan.Engine.UI;
 using Crowdscan.Game;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
-using Crowdscan.Engine.UI;
 using Crowdscan.Game;
 using Crowdscan.Services;
 using Crowdscan.Services.Ads;
@@ -167,7 +166,7 @@ public sealed class ShopScreenTests : IDisposable
     {
         var at = Host.World.Ui.FindElementScreenCenter(element);
         Assert.True(at.HasValue, $"'{element}' is not on the screen");
-        Host.Tap(at!.Value);
+        Host.Tap(at.Value);
         Host.Step();
     }
 

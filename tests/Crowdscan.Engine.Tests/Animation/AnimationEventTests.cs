@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.Logging;
@@ -14,6 +15,7 @@ public sealed class AnimationEventTests : IDisposable
     {
         public List<string> Calls { get; } = [];
 
+        [SuppressMessage("CodeQuality", "IDE0051", Justification = "Private on purpose: called by name.")]
         private void Step() => Calls.Add("step");
 
         public void Land(int strength) => Calls.Add($"land {strength}");

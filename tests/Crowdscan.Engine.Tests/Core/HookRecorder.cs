@@ -1,5 +1,3 @@
-using Crowdscan.Engine;
-
 namespace Crowdscan.Engine.Tests.Core;
 
 /// <summary>A component that writes every hook call into a shared journal as "label:hook".</summary>

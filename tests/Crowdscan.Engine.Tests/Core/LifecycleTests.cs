@@ -1,4 +1,3 @@
-using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
 
 namespace Crowdscan.Engine.Tests.Core;

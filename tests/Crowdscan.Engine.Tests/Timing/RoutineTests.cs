@@ -1,5 +1,4 @@
 using System.Collections;
-using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.Logging;
 

@@ -1,4 +1,4 @@
-using Crowdscan.Engine;
+using System.Diagnostics.CodeAnalysis;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.Logging;
 
@@ -14,6 +14,7 @@ public sealed class TimedCallTests : IDisposable
     {
         public List<float> Calls { get; } = [];
 
+        [SuppressMessage("CodeQuality", "IDE0051", Justification = "Private on purpose: called by name.")]
         private void Ring() => Calls.Add(Time.GameTime);
 
         public int NotVoid() => 0;

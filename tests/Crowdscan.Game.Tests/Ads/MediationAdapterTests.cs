@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Crowdscan.Engine;
 using Crowdscan.Services.Ads;
 

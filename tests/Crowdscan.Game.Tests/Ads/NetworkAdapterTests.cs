@@ -1,4 +1,5 @@
-using System.Text.Json;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
 using Crowdscan.Services.Ads;
 using Crowdscan.Services.Ads.Network;
 
@@ -416,6 +417,42 @@ public sealed class NetworkAdapterTests
         Assert.Contains($"admob {format} paid", f.AdLines.Select(l => string.Join(' ', l.Split(' ').Take(3))));
     }
 
+    [Theory]
+    [InlineData("Banner")]
+    [InlineData("Collapsible")]
+    public void A_banner_the_sdk_fails_to_show_is_a_logged_fault_of_its_caller_and_play_goes_on(string format)
+    {
+        using var f = new AdsFixture(memoryMB: 2000, serverJson: AllFormats);
+        f.RunUntilReady();
+        f.Host.World.ContainsFaults = true;
+        var broken = new BrokenBannerView();
+        if (format == "Banner")
+        {
+            AdmobManager.bannerView = broken;
+        }
+        else
+        {
+            AdmobManager.collapsibleBannerView = broken;
+        }
+
+        var caller = new Node("banner caller").AddComponent<OnceCaller>();
+        caller.Call = format == "Banner" ? f.Admob.ShowBannerAdmob : f.Admob.ShowCollapsibleBannerAdmob;
+        f.Host.Step(2);
+
+        var error = Assert.Single(f.Host.LogLines, l => l.Level == LogLevel.Error);
+        Assert.Contains("OnceCaller on 'banner caller' failed in its per-frame update: InvalidOperationException: the view was torn down", error.Message, StringComparison.Ordinal);
+        Assert.Equal(2, caller.Calls);
+
+        // The adapter is still usable: without the broken view a show makes a working one, and the
+        // next shows it (a new collapsible banner waits hidden outside the start-up scene).
+        AdmobManager.bannerView = null;
+        AdmobManager.collapsibleBannerView = null;
+        caller.Call();
+        f.Host.RunFor(1f);
+        caller.Call();
+        Assert.True(IsShown(f, format));
+    }
+
     private static bool IsShown(AdsFixture f, string format) => format switch
     {
         "Interstitial" => f.Display.Format == AdFormatKind.Interstitial,
@@ -438,6 +475,45 @@ public sealed class NetworkAdapterTests
             default:
                 f.SetSharedGate(format, gate, open);
                 break;
+        }
+    }
+
+    /// <summary>Runs its call once, from the world's per-frame update, where the game's own calls come from.</summary>
+    private sealed class OnceCaller : Component
+    {
+        public Action Call { get; set; } = () => { };
+
+        public int Calls { get; private set; }
+
+        protected override void OnFrame()
+        {
+            if (Calls++ == 0)
+            {
+                Call();
+            }
+        }
+    }
+
+    private sealed class BrokenBannerView : IBannerView
+    {
+        public event Action? OnBannerAdLoaded { add { } remove { } }
+
+        public event Action<AdError>? OnBannerAdLoadFailed { add { } remove { } }
+
+        public event Action<AdValue>? OnAdPaid { add { } remove { } }
+
+        public void LoadAd(AdRequest request)
+        {
+        }
+
+        public void Show() => throw new InvalidOperationException("the view was torn down");
+
+        public void Hide()
+        {
+        }
+
+        public void Destroy()
+        {
         }
     }
 }

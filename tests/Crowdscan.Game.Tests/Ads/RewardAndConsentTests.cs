@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 using Crowdscan.Engine.Input;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Services;
-using Crowdscan.Services.Ads;
 using Crowdscan.Services.Ads.Consent;
 
 namespace Crowdscan.Game.Tests.Ads;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Crowdscan.Engine;
-using Crowdscan.Game;
 
 namespace Crowdscan.Game.Tests.Meta;
 

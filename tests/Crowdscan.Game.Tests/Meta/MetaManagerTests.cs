@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Game;
 
 namespace Crowdscan.Game.Tests.Meta;
 

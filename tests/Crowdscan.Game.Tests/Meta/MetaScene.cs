@@ -6,7 +6,6 @@ using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.Rendering;
 using Crowdscan.Engine.Storage;
 using Crowdscan.Engine.UI;
-using Crowdscan.Game;
 
 namespace Crowdscan.Game.Tests.Meta;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Engine.UI;
-using Crowdscan.Game;
 
 namespace Crowdscan.Game.Tests.Meta;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Game;
 
 namespace Crowdscan.Game.Tests.Meta;
 

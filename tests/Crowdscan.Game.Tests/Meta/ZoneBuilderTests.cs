@@ -2,7 +2,6 @@ using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
 using Crowdscan.Engine.Tweening;
-using Crowdscan.Game;
 
 namespace Crowdscan.Game.Tests.Meta;
 

@@ -1,7 +1,6 @@
 using Crowdscan.Engine;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Storage;
-using Crowdscan.Services.Ads.Mediation;
 using Crowdscan.Services.Analytics;
 using Crowdscan.Services.RemoteConfig;
 using Crowdscan.Services.Scheduling;

@@ -78,8 +78,8 @@ internal sealed class PlayGame : IDisposable
             deathParticles = new Template("Puff", _ => { }),
             undisguisedMats = [new Material("true")],
         };
-        character.innerSkin!.Enabled = false;
-        character.highlighter!.Enabled = false;
+        character.innerSkin.Enabled = false;
+        character.highlighter.Enabled = false;
         node.AddComponent(character);
         return character;
     }

@@ -1,6 +1,5 @@
 using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
-using Crowdscan.Game;
 
 namespace Crowdscan.Game.Tests.Play;
 

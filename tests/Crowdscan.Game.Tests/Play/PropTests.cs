@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Physics;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Engine.Tweening;
 
 namespace Crowdscan.Game.Tests.Play;
 

@@ -8,7 +8,6 @@ namespace Crowdscan.Game;
 /// The gameplay screen's chapter bar: levels come in chapters of six; each segment shows a level
 /// done, the current level or a level to come, beside the pictures of this chapter and the next.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class ChapterIndicator : Component
 {
     private const int LevelsPerChapter = 6;
@@ -57,4 +56,3 @@ public class ChapterIndicator : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -12,7 +12,6 @@ namespace Crowdscan.Game;
 /// What every person in a level shares: hits and movement hooks for the subclasses, the disguise worn
 /// over the true body, the death effect (disguise dropped, flicker, particles) and the king sequence.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class Character : Component, IHealth, IMove
 {
     public bool isKing;
@@ -219,4 +218,3 @@ public class Character : Component, IHealth, IMove
         Node.SetActive(false);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -11,7 +11,6 @@ namespace Crowdscan.Game;
 /// A disguised enemy in the crowd. Its death is counted for the level and the kill icons; it can
 /// attack the player, which fails a bonus level.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class Imposter : Character
 {
     public Animator? anim;
@@ -189,4 +188,3 @@ public class Imposter : Character
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

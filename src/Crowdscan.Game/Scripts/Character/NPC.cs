@@ -12,7 +12,6 @@ namespace Crowdscan.Game;
 /// An innocent in the crowd: stands idle until frightened, then runs its path leg by leg. Shooting one
 /// loses the level and makes the others panic.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class NPC : Character
 {
     public float moveSpeed = 3f;
@@ -151,4 +150,3 @@ public class NPC : Character
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

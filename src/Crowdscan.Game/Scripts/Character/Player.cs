@@ -10,7 +10,6 @@ namespace Crowdscan.Game;
 /// The player: walks the path the level hands it as one timed sequence, turning shortly before each
 /// waypoint, brings its tools out when it stops, and routes taps and drags to the tool in hand.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class Player : Character
 {
     public bool isMoving;
@@ -253,4 +252,3 @@ public class Player : Character
 
     public bool IsPointerOverUI() => UiPointer.IsOverUi();
 }
-#pragma warning restore CA1051, IDE1006

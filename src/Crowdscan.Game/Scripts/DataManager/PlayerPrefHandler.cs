@@ -8,7 +8,6 @@ namespace Crowdscan.Game;
 /// The keys of the core progress in the preference store, and which writes are made durable at once.
 /// Getters read the store on every call; the selection slots live in memory only.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // member names are the game's established vocabulary
 public static class PlayerPrefHandler
 {
     private const string CoinsKey = "PlayerCoins";
@@ -133,4 +132,3 @@ public static class PlayerPrefHandler
         Prefs.Flush();
     }
 }
-#pragma warning restore CA1707, IDE1006

@@ -10,7 +10,6 @@ namespace Crowdscan.Game;
 /// level and the characters share, and moves the game between the main menu, gameplay and the
 /// screens that follow a win.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211 // scene wiring names these fields; the singleton is the game's own
 public class GameManager : Component
 {
     private const string EventSentKey = "EventSent";
@@ -194,7 +193,6 @@ public class GameManager : Component
         }
 
         Prefs.SetInt(EventSentKey, level);
-        AnalyticsManager.instance!.SendProgressionEvent(level, "Start", ProgressionStatus.Start);
+        AnalyticsManager.instance.SendProgressionEvent(level, "Start", ProgressionStatus.Start);
     }
 }
-#pragma warning restore CA1051, IDE1006, CA2211

@@ -7,7 +7,6 @@ namespace Crowdscan.Game;
 /// Raises a drag every frame the pointer is held outside the interface, with the movement since the
 /// last delivered drag. Over the interface drags are withheld, so the next delivery carries it all.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211, CA1003 // the notification's established name and shape
 public sealed class Drag : IMobileInput
 {
     public static event Action<Vector2, Vector2>? OnDrag;
@@ -45,4 +44,3 @@ public sealed class Drag : IMobileInput
     /// <summary>Drops every subscriber; a new game scene starts without stale listeners.</summary>
     public static void ClearSubscribers() => OnDrag = null;
 }
-#pragma warning restore CA1051, IDE1006, CA2211, CA1003

@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 namespace Crowdscan.Game;
 
 /// <summary>Polls the gesture recognisers once per frame, taps before drags.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class InputManager : Component
 {
     public Tap? tapInput;
@@ -32,4 +31,3 @@ public sealed class InputManager : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -3,7 +3,6 @@ using Crowdscan.Engine.Input;
 namespace Crowdscan.Game;
 
 /// <summary>Raises a tap when the primary pointer goes down outside the interface.</summary>
-#pragma warning disable CA1051, IDE1006, CA2211, CA1003 // the notification's established name and shape
 public sealed class Tap : IMobileInput
 {
     public static event Action? OnTap;
@@ -19,4 +18,3 @@ public sealed class Tap : IMobileInput
     /// <summary>Drops every subscriber; a new game scene starts without stale listeners.</summary>
     public static void ClearSubscribers() => OnTap = null;
 }
-#pragma warning restore CA1051, IDE1006, CA2211, CA1003

@@ -11,7 +11,6 @@ namespace Crowdscan.Game;
 /// The weapon that shoots: a tap casts a ray from the camera; a character hit takes one hit, the gun
 /// turns to it and a beam flashes from the muzzle for 1.5 s, during which the gun cannot be put away.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class Gun : Weapon
 {
     public Template? newLaser;
@@ -89,8 +88,7 @@ public sealed class Gun : Weapon
     {
         if (laserObj.Exists())
         {
-            laserObj!.Destroy();
+            laserObj.Destroy();
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -7,7 +7,6 @@ namespace Crowdscan.Game;
 /// The player's two tools: the scanner and the weapon chosen in the weapon shop. Switching puts the
 /// current tool away and brings the other one up.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class HandheldItems : Component
 {
     public List<Weapon> weapons = [];
@@ -120,4 +119,3 @@ public sealed class HandheldItems : Component
         currentScanner?.Node.SetActive(!level.isBonusLevel);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -7,7 +7,6 @@ using Crowdscan.Engine.Tweening;
 namespace Crowdscan.Game;
 
 /// <summary>A stand-alone pointer follower with the scanner's tuning: damped motion under the finger and a tilt with the motion.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class MoveScanner : Component
 {
     public float depth = 5f;
@@ -49,4 +48,3 @@ public sealed class MoveScanner : Component
         lastPosition = Node.Position;
     }
 }
-#pragma warning restore CA1051, IDE1006

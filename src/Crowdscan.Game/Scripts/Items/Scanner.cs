@@ -14,7 +14,6 @@ namespace Crowdscan.Game;
 /// The scanner: follows the finger a little above it at a fixed depth, tilting with the motion; its
 /// screen, antennas and hum come on at the first touch. Its screen shows the true bodies of the crowd.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class Scanner : Component, ISwitchTool
 {
     public float depth = 5f;
@@ -171,4 +170,3 @@ public sealed class Scanner : Component, ISwitchTool
         return index >= 0 && index < scanners.Count ? scanners[index].GetComponentInChildren<Animator>(includeInactive: true) : null;
     }
 }
-#pragma warning restore CA1051, IDE1006

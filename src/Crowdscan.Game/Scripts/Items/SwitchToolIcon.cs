@@ -8,7 +8,6 @@ namespace Crowdscan.Game;
 /// The switch-tools button's picture: the tool a press brings up, so the scanner while the weapon is
 /// in hand and the weapon otherwise (a press with no tool yet brings up the scanner).
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public sealed class SwitchToolIcon : Component
 {
     public Image? icon;
@@ -23,4 +22,3 @@ public sealed class SwitchToolIcon : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

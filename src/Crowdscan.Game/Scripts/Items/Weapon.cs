@@ -4,7 +4,6 @@ using Crowdscan.Engine;
 namespace Crowdscan.Game;
 
 /// <summary>A weapon model the player can hold; only some kinds shoot.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public abstract class Weapon : Component, ISwitchTool
 {
     public Node? equipPos;
@@ -32,4 +31,3 @@ public abstract class Weapon : Component, ISwitchTool
 
     public abstract void PlayVFX();
 }
-#pragma warning restore CA1051, IDE1006

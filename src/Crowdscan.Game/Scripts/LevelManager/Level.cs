@@ -3,7 +3,6 @@ using System.Globalization;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Physics;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.Tweening;
 using Color = Crowdscan.Engine.Color;
 
@@ -13,7 +12,6 @@ namespace Crowdscan.Game;
 /// One live level, built from its definition: places the player, hands out its paths one after
 /// another, releases its waves and offers the hooks that cutscenes and scene events call.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA1002 // level content names these fields and fills the lists
 public class Level : Component
 {
     private const string SkyTint = "_TintColor";
@@ -166,7 +164,7 @@ public class Level : Component
     {
         if (AdsManager.Instance.Exists())
         {
-            AdsManager.Instance!.ShowInterstitial("Skip_Cutscene_" + PlayerPrefHandler.CurrentLevel.ToString(CultureInfo.InvariantCulture));
+            AdsManager.Instance.ShowInterstitial("Skip_Cutscene_" + PlayerPrefHandler.CurrentLevel.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -234,4 +232,3 @@ public class Level : Component
             });
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1002

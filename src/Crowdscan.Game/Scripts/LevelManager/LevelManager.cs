@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Physics;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Services.Analytics;
 
 namespace Crowdscan.Game;
@@ -12,7 +11,6 @@ namespace Crowdscan.Game;
 /// The level catalogue: creates the live level from the persisted level number, decides win and
 /// failure once per level, books the reward and advances or repeats the level.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA1002 // scene wiring names these fields
 public class LevelManager : Component, IWin, ILose
 {
     public List<Template> levels = [];
@@ -110,7 +108,7 @@ public class LevelManager : Component, IWin, ILose
             return;
         }
 
-        currentLevel!.impostersCount--;
+        currentLevel.impostersCount--;
         if (currentLevel.impostersCount > 0)
         {
             return;
@@ -217,9 +215,9 @@ public class LevelManager : Component, IWin, ILose
     private IEnumerator ShowCutSceneLater()
     {
         yield return Wait.RealSeconds(4f);
-        if (currentLevel.Exists() && currentLevel!.EndingCutScene.Exists())
+        if (currentLevel.Exists() && currentLevel.EndingCutScene.Exists())
         {
-            currentLevel.EndingCutScene!.SetActive(true);
+            currentLevel.EndingCutScene.SetActive(true);
         }
 
         Game.player?.SetFirstChildActive(false);
@@ -236,7 +234,7 @@ public class LevelManager : Component, IWin, ILose
     {
         if (AnalyticsManager.instance.Exists())
         {
-            AnalyticsManager.instance!.SendProgressionEvent(level, status, progression);
+            AnalyticsManager.instance.SendProgressionEvent(level, status, progression);
         }
     }
 
@@ -248,4 +246,3 @@ public class LevelManager : Component, IWin, ILose
         }
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1002

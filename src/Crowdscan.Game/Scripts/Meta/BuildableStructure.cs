@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 namespace Crowdscan.Game;
 
 /// <summary>One structure of a zone as authored with it.</summary>
-#pragma warning disable CA1051, IDE1006 // content sets these fields under their established names
 public sealed class BuildableStructure
 {
     public Node? structureObject;
@@ -13,4 +12,3 @@ public sealed class BuildableStructure
 
     public float buildTime = 1f;
 }
-#pragma warning restore CA1051, IDE1006

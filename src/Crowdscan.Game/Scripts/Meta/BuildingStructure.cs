@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// models' materials, whose shader reveals the rebuilt one within <see cref="minYMaxY"/>; reached
 /// milestones stop their effect and release their jumper.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA1002 // content sets these fields under their established names
 public class BuildingStructure : Component, IBuildable
 {
     public Node? normalBuilding;
@@ -109,4 +108,3 @@ public class BuildingStructure : Component, IBuildable
         return copy;
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1002

@@ -8,7 +8,6 @@ namespace Crowdscan.Game;
 /// One flying coin of the meta world: launched near the build button, it flies to the structure
 /// under construction, shrinking to a tenth of its size, and announces its landing.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // content sets these fields under their established names
 public class CoinMover : Component
 {
     public Node? startingPos;
@@ -90,4 +89,3 @@ public class CoinMover : Component
     /// <summary>Uniform in [-halfWidth, halfWidth], both ends included.</summary>
     private float Spread(float halfWidth) => halfWidth == 0f ? 0f : ((random!.Next(0, 2_000_001) / 1_000_000f) - 1f) * halfWidth;
 }
-#pragma warning restore CA1051, IDE1006

@@ -5,9 +5,7 @@ public interface IZoneBuilder
 {
     bool IsComplete();
 
-#pragma warning disable CA1716 // the operation's established name
     IBuildable? GetCurrnetBuilding();
-#pragma warning restore CA1716
 
     void ContinueBuilding(int coinsSpent);
 

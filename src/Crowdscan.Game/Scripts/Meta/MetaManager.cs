@@ -5,7 +5,6 @@ using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Engine.Timing;
 using Crowdscan.Engine.Tweening;
 
 namespace Crowdscan.Game;
@@ -15,7 +14,6 @@ namespace Crowdscan.Game;
 /// under construction) or view mode (browsing the zones), keeps the zone under construction, hands
 /// over to the next zone when one is finished, tints the sky per zone and owns the flying coins.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA1002, CA2211 // scene wiring names these fields; the notification is the game's own
 public class MetaManager : Component
 {
     private const int PoolSize = 20;
@@ -443,4 +441,3 @@ public class MetaManager : Component
 
     internal static void ResetNotifications() => OnCoinReached = null;
 }
-#pragma warning restore CA1051, IDE1006, CA1002, CA2211

@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 namespace Crowdscan.Game;
 
 /// <summary>A point on a structure's progress where an effect stops and a character jumps out.</summary>
-#pragma warning disable CA1051, IDE1006 // content sets these fields under their established names
 public sealed class Milestone
 {
     public float progressNeeded;
@@ -15,4 +14,3 @@ public sealed class Milestone
 
     public bool isComplete;
 }
-#pragma warning restore CA1051, IDE1006

@@ -10,7 +10,6 @@ namespace Crowdscan.Game;
 /// A character released by a milestone: it wears the look of the current level's invader kind and
 /// jumps once, in an arc, to a point near its destination, where it disappears.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // content sets these fields under their established names
 public class TrampolineJumper : Component
 {
     public Animator? Animator;
@@ -101,4 +100,3 @@ public class TrampolineJumper : Component
     /// <summary>Uniform in [-halfWidth, halfWidth], both ends included.</summary>
     private float Spread(float halfWidth) => ((random!.Next(0, 2_000_001) / 1_000_000f) - 1f) * halfWidth;
 }
-#pragma warning restore CA1051, IDE1006

@@ -16,7 +16,6 @@ namespace Crowdscan.Game;
 /// Progress is counted in structures: the integer part is the structure under construction and the
 /// fraction its own progress.
 /// </remarks>
-#pragma warning disable CA1051, IDE1006, CA1002 // content sets these fields under their established names
 public class ZoneBuilder : Component, IZoneBuilder
 {
     public const float baseShakeDuration = 0.15f;
@@ -318,4 +317,3 @@ public class ZoneBuilder : Component, IZoneBuilder
             });
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1002

@@ -13,7 +13,6 @@ namespace Crowdscan.Game;
 /// an animation. The world counts as revealed only once its lock has shrunk away, so closing the
 /// screen before then reveals the same world on the next visit.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class MiniWorldsHandling : Component
 {
     public const string MiniWorldsKey = "MiniWorlds";
@@ -124,4 +123,3 @@ public class MiniWorldsHandling : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -1,5 +1,4 @@
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Engine.UI;
 
 namespace Crowdscan.Game;
@@ -9,7 +8,6 @@ namespace Crowdscan.Game;
 /// language. Each switch takes effect at once and is kept in the store; a new language rebuilds the
 /// game scene in it, which starts again at the main menu with the progress kept.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public sealed class SettingsPanel : Component
 {
     public Node? panel;
@@ -112,4 +110,3 @@ public sealed class SettingsPanel : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

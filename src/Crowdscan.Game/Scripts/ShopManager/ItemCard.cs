@@ -1,5 +1,3 @@
-using Crowdscan.Engine;
-
 namespace Crowdscan.Game;
 
 /// <summary>

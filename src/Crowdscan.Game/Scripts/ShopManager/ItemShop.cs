@@ -25,7 +25,7 @@ public abstract class ItemShop : ShopManager
             return;
         }
 
-        currentShopItemCard!.GiveItem();
+        currentShopItemCard.GiveItem();
         currentShopItemCard.SetupItem();
     }
 
@@ -35,7 +35,7 @@ public abstract class ItemShop : ShopManager
     {
         if (currentShopItemCard.Exists())
         {
-            currentShopItemCard!.BuyItemWithAd();
+            currentShopItemCard.BuyItemWithAd();
         }
     }
 
@@ -48,7 +48,7 @@ public abstract class ItemShop : ShopManager
         game?.soundManager?.PlaySound(SoundType.ButtonClick);
         if (currentShopItemCard.Exists())
         {
-            currentShopItemCard!.EquipItem();
+            currentShopItemCard.EquipItem();
         }
     }
 }

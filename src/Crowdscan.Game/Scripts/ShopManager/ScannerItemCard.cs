@@ -51,7 +51,7 @@ public class ScannerItemCard : ItemCard
             shop.currentShopItem = shopItem;
             if (shop.currentShopItemCard.Exists())
             {
-                shop.currentShopItemCard!.SetupItem();
+                shop.currentShopItemCard.SetupItem();
             }
 
             shop.previousShopItem?.itemObject?.SetActive(false);

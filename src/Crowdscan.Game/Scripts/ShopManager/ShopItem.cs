@@ -4,7 +4,6 @@ using Crowdscan.Engine.Rendering;
 namespace Crowdscan.Game;
 
 /// <summary>One item of a shop: its previews, card pictures, name and price, and the tool it stands for in play.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class ShopItem : Component
 {
     public string itemName = "";
@@ -19,4 +18,3 @@ public class ShopItem : Component
     public int price;
     public ShopManager? shopManager;
 }
-#pragma warning restore CA1051, IDE1006

@@ -4,7 +4,6 @@ using Crowdscan.Engine.UI;
 namespace Crowdscan.Game;
 
 /// <summary>The button that stands for one shop item in the shop's list.</summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class ShopItemCard : Component
 {
     public int itemIndex;
@@ -60,4 +59,3 @@ public class ShopItemCard : Component
         shopItem = item;
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -8,7 +8,6 @@ namespace Crowdscan.Game;
 /// shop screen and the notifications that tell the handheld tools which item is equipped. The item
 /// list is also the catalogue the tools are built from.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211, CA1003 // established names and notification shapes
 public class ShopManager : Component
 {
     public Node? itemEquip;
@@ -68,4 +67,3 @@ public class ShopManager : Component
         OnScannerSelection = null;
     }
 }
-#pragma warning restore CA1051, IDE1006, CA2211, CA1003

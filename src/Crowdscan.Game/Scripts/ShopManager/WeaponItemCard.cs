@@ -55,7 +55,7 @@ public class WeaponItemCard : ItemCard
         {
             if (shop.currentShopItemCard.Exists())
             {
-                shop.currentShopItemCard!.SetupItem();
+                shop.currentShopItemCard.SetupItem();
             }
 
             shop.previousShopItem = shop.currentShopItem;

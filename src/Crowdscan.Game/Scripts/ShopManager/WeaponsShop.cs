@@ -1,6 +1,5 @@
 using System.Numerics;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Engine.Tweening;
 
 namespace Crowdscan.Game;
@@ -9,7 +8,6 @@ namespace Crowdscan.Game;
 /// The weapon shop. Its preview stage shrinks the weapon highlighted before and then grows the new
 /// one; a new highlight during a shrink cancels it and starts over.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // fields are set by scene content under their established names
 public class WeaponsShop : ItemShop
 {
     private const float ShrinkSeconds = 0.5f;
@@ -63,7 +61,7 @@ public class WeaponsShop : ItemShop
     /// <summary>Grows the highlighted weapon's preview from nothing to full size.</summary>
     public void Maximise()
     {
-        var grow = currentShopItem.Exists() ? currentShopItem!.itemObject : null;
+        var grow = currentShopItem.Exists() ? currentShopItem.itemObject : null;
         if (grow is null)
         {
             return;
@@ -82,4 +80,3 @@ public class WeaponsShop : ItemShop
         SceneManager.LoadScene(SceneManager.ActiveScene);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// Plays the interface and outcome sounds by kind on one effects source, and the level's
 /// background music on a second one. An effect asked for while another still plays is dropped.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names these fields
 public class SoundManager : Component, ISound
 {
     public AudioSource? sfxSource;
@@ -80,4 +79,3 @@ public class SoundManager : Component, ISound
         _ => null,
     };
 }
-#pragma warning restore CA1051, IDE1006

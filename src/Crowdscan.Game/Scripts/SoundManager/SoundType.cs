@@ -10,7 +10,5 @@ public enum SoundType
     Win = 4,
     Fail = 5,
     FootSteps = 6,
-#pragma warning disable CA1707, IDE1006 // the kind's name is part of the game's content vocabulary
     popUp = 7,
-#pragma warning restore CA1707, IDE1006
 }

@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 namespace Crowdscan.Game;
 
 /// <summary>The panel kind of every screen: shown by activating its node.</summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names this field
 public sealed class BasicPanel : UIPanel
 {
     public PanelType panelType;
@@ -12,4 +11,3 @@ public sealed class BasicPanel : UIPanel
 
     public override void ClosePanel(Node panel) => panel.SetActive(false);
 }
-#pragma warning restore CA1051, IDE1006

@@ -4,7 +4,6 @@ using Crowdscan.Engine.Animation;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Rendering;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Engine.Storage;
 using Crowdscan.Engine.UI;
 
@@ -14,7 +13,6 @@ namespace Crowdscan.Game;
 /// Switches the full-screen panels by type and fills the screens: kill icons with the invader
 /// picture, level numbers, the kill bonus, the tap-to-shoot hint and the screen controls.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA1002 // scene wiring names these fields and fills the lists
 public class UiManager : Component
 {
     private const int KillBonus = 20;
@@ -381,4 +379,3 @@ public class UiManager : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1002

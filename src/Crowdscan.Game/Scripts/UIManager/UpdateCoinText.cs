@@ -4,7 +4,6 @@ using Crowdscan.Engine.UI;
 namespace Crowdscan.Game;
 
 /// <summary>A score label on its own text.</summary>
-#pragma warning disable CA1051, IDE1006, CA1707 // scene wiring names this field
 public sealed class UpdateCoinText : Crowdscan.Engine.Component, IUpdateTexts
 {
     public Text? _text;
@@ -19,4 +18,3 @@ public sealed class UpdateCoinText : Crowdscan.Engine.Component, IUpdateTexts
 
     protected override void OnCreated() => _text ??= GetComponent<Text>();
 }
-#pragma warning restore CA1051, IDE1006, CA1707

@@ -4,7 +4,6 @@ using Crowdscan.Engine.UI;
 namespace Crowdscan.Game;
 
 /// <summary>A level-number label.</summary>
-#pragma warning disable CA1051, IDE1006, CA1707 // scene wiring names this field
 public sealed class UpdateLevelText : Crowdscan.Engine.Component, IUpdateTexts
 {
     public Text? _text;
@@ -20,4 +19,3 @@ public sealed class UpdateLevelText : Crowdscan.Engine.Component, IUpdateTexts
         }
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1707

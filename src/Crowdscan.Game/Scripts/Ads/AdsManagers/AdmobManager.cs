@@ -1,6 +1,5 @@
 using System.Numerics;
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Services.Ads.Network;
 
 namespace Crowdscan.Game;
@@ -11,7 +10,6 @@ namespace Crowdscan.Game;
 /// rules, hands requests to the mediation adapter where those rules say so, and reports every paid
 /// impression. It alone offers the collapsible banner and alone runs on a low-memory device.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211, CA1031 // established names and app-wide state; SDK errors while showing banners are ignored by design
 public class AdmobManager : Component
 {
     public static readonly TimeSpan AppOpenValidity = TimeSpan.FromHours(4);
@@ -62,6 +60,10 @@ public class AdmobManager : Component
 
     /// <summary>The UTC clock app-open ads age by.</summary>
     public Func<DateTime> utcNow = () => DateTime.UtcNow;
+
+    private AdmobBannerFormat? bannerFormat;
+    private AdmobBannerFormat? mrecFormat;
+    private AdmobBannerFormat? collapsibleFormat;
 
     private AdsManager? Facade => adsManager ?? AdsManager.Instance;
 
@@ -271,152 +273,52 @@ public class AdmobManager : Component
         });
     }
 
-    // ----- regular banner -----
+    // ----- banners: the regular banner, the MREC and the collapsible banner, one row each -----
 
     public void RequestBannerAdmob()
     {
-        if (sdk is null)
+        if (CreateView(BannerFormat) is not { } view)
         {
             return;
         }
 
-        if (bannerView is not null)
-        {
-            bannerView.Destroy();
-            bannerView = null;
-        }
-
-        var view = sdk.CreateBannerView(bannerID, adSize ?? AdSize.Banner, adPosition);
-        bannerView = view;
-        view.OnAdPaid += value => ReportPaid(value, "banner", bannerID, AppmetricaAnalytics.AdFormat.Banner, null, null);
         view.LoadAd(new AdRequest());
         AdsManager.bannerShowing = true;
         view.Show();
         AdTrace.Emit(AdTrace.Network, "Banner", "show");
     }
 
-    public void ShowBannerAdmob()
-    {
-        if (!AdsManager.RemoteConfigFetched || !AdsManager.AdmobInitialized || !AdsManager.canShowBanner)
-        {
-            return;
-        }
+    public void ShowBannerAdmob() => ShowBanner(BannerFormat);
 
-        try
-        {
-            if (bannerView is not null)
-            {
-                bannerView.Show();
-                AdsManager.bannerShowing = true;
-                AdTrace.Emit(AdTrace.Network, "Banner", "show");
-            }
-            else
-            {
-                RequestBannerAdmob();
-            }
-        }
-        catch (Exception)
-        {
-            // A banner the SDK cannot show is simply not on screen.
-        }
-    }
+    public void HideBannerAdmob() => HideBanner(BannerFormat);
 
-    public void HideBannerAdmob()
-    {
-        if (bannerView is null)
-        {
-            return;
-        }
-
-        AdsManager.bannerShowing = false;
-        bannerView.Hide();
-        AdTrace.Emit(AdTrace.Network, "Banner", "close");
-    }
-
-    public void DestroyBannerAdmob()
-    {
-        if (bannerView is null)
-        {
-            return;
-        }
-
-        AdsManager.bannerShowing = false;
-        bannerView.Destroy();
-        bannerView = null;
-        AdTrace.Emit(AdTrace.Network, "Banner", "close");
-    }
-
-    // ----- MREC -----
+    public void DestroyBannerAdmob() => DestroyBanner(BannerFormat);
 
     private void RequestRectangleBanner()
     {
-        if (IsHuwaieDevice || sdk is null)
+        if (IsHuwaieDevice || CreateView(MrecFormat) is not { } view)
         {
             return;
         }
 
-        rectangleBannerView?.Destroy();
-        var view = sdk.CreateBannerView(rectMediumBannerID, rectMediumAdSize ?? AdSize.MediumRectangle, rectMediumAdPosition);
-        rectangleBannerView = view;
-        view.OnAdPaid += value => ReportPaid(value, "mrec_banner", rectMediumBannerID, AppmetricaAnalytics.AdFormat.MREC, null, null);
         view.LoadAd(new AdRequest());
         view.Hide();
         AdsManager.mrecBannerShowing = false;
     }
 
-    public void ShowRectangleBannerAdmob()
-    {
-        if (!AdsManager.RemoteConfigFetched || !AdsManager.AdmobInitialized || !AdsManager.canShowMrec || rectangleBannerView is null)
-        {
-            return;
-        }
+    public void ShowRectangleBannerAdmob() => ShowBanner(MrecFormat);
 
-        AdsManager.mrecBannerShowing = true;
-        rectangleBannerView.Show();
-        AdTrace.Emit(AdTrace.Network, "MREC", "show");
-    }
+    public void HideRectangleBannerAdmob() => HideBanner(MrecFormat);
 
-    public void HideRectangleBannerAdmob()
-    {
-        if (rectangleBannerView is null)
-        {
-            return;
-        }
-
-        AdsManager.mrecBannerShowing = false;
-        rectangleBannerView.Hide();
-        AdTrace.Emit(AdTrace.Network, "MREC", "close");
-    }
-
-    public void DestroyRectangleBannerAdmob()
-    {
-        if (rectangleBannerView is null)
-        {
-            return;
-        }
-
-        AdsManager.mrecBannerShowing = false;
-        rectangleBannerView.Destroy();
-        rectangleBannerView = null;
-        AdTrace.Emit(AdTrace.Network, "MREC", "close");
-    }
-
-    // ----- collapsible banner -----
+    public void DestroyRectangleBannerAdmob() => DestroyBanner(MrecFormat);
 
     public void RequestCollapsibleBanner()
     {
-        if (sdk is null)
+        if (CreateView(CollapsibleFormat) is not { } view)
         {
             return;
         }
 
-        collapsibleBannerView?.Destroy();
-        var size = collapsibleAdSize ?? AdSize.Banner;
-        var view = fixedPosition
-            ? sdk.CreateBannerView(collapsibleBannerID, size, collapsibleAdPosition)
-            : sdk.CreateBannerView(collapsibleBannerID, size, (int)collapsibleBannerCustomPosition.X, (int)collapsibleBannerCustomPosition.Y);
-        collapsibleBannerView = view;
-        view.OnAdPaid += value => ReportPaid(value, "collapsiblebanner", collapsibleBannerID, AppmetricaAnalytics.AdFormat.Collapsible, null, null);
         if (AdsManager.canShowCollapsible)
         {
             view.LoadAd(new AdRequest { Extras = new Dictionary<string, string> { [AdRequest.CollapsibleExtra] = "bottom" } });
@@ -433,56 +335,130 @@ public class AdmobManager : Component
         }
     }
 
-    public void ShowCollapsibleBannerAdmob()
+    public void ShowCollapsibleBannerAdmob() => ShowBanner(CollapsibleFormat);
+
+    public void HideCollapsibleBannerAdmob() => HideBanner(CollapsibleFormat);
+
+    public void DestroyCollapsibleBannerAdmob() => DestroyBanner(CollapsibleFormat);
+
+    private AdmobBannerFormat BannerFormat => bannerFormat ??= new AdmobBannerFormat
     {
-        if (!AdsManager.RemoteConfigFetched || !AdsManager.AdmobInitialized || !AdsManager.canShowCollapsible)
+        TraceName = "Banner",
+        View = () => bannerView,
+        Hold = view => bannerView = view,
+        SetShowing = showing => AdsManager.bannerShowing = showing,
+        CanShow = () => AdsManager.canShowBanner,
+        Create = sdk => sdk.CreateBannerView(bannerID, adSize ?? AdSize.Banner, adPosition),
+        AdUnit = () => bannerID,
+        PaidType = "banner",
+        PaidFormat = AppmetricaAnalytics.AdFormat.Banner,
+        RequestWhenMissing = RequestBannerAdmob,
+    };
+
+    private AdmobBannerFormat MrecFormat => mrecFormat ??= new AdmobBannerFormat
+    {
+        TraceName = "MREC",
+        View = () => rectangleBannerView,
+        Hold = view => rectangleBannerView = view,
+        SetShowing = showing => AdsManager.mrecBannerShowing = showing,
+        CanShow = () => AdsManager.canShowMrec,
+        Create = sdk => sdk.CreateBannerView(rectMediumBannerID, rectMediumAdSize ?? AdSize.MediumRectangle, rectMediumAdPosition),
+        AdUnit = () => rectMediumBannerID,
+        PaidType = "mrec_banner",
+        PaidFormat = AppmetricaAnalytics.AdFormat.MREC,
+    };
+
+    private AdmobBannerFormat CollapsibleFormat => collapsibleFormat ??= new AdmobBannerFormat
+    {
+        TraceName = "Collapsible",
+        View = () => collapsibleBannerView,
+        Hold = view => collapsibleBannerView = view,
+        SetShowing = showing => AdsManager.collapsibleShowing = showing,
+        CanShow = () => AdsManager.canShowCollapsible,
+        Create = sdk => fixedPosition
+            ? sdk.CreateBannerView(collapsibleBannerID, collapsibleAdSize ?? AdSize.Banner, collapsibleAdPosition)
+            : sdk.CreateBannerView(collapsibleBannerID, collapsibleAdSize ?? AdSize.Banner, (int)collapsibleBannerCustomPosition.X, (int)collapsibleBannerCustomPosition.Y),
+        AdUnit = () => collapsibleBannerID,
+        PaidType = "collapsiblebanner",
+        PaidFormat = AppmetricaAnalytics.AdFormat.Collapsible,
+        RequestWhenMissing = RequestCollapsibleBanner,
+        AfterShow = () => Facade?.HideBanner(),
+        ClearsFlagWithoutView = true,
+        BeforeDestroy = () => Facade?.ShowBanner(),
+        AfterDestroy = RequestCollapsibleBanner,
+    };
+
+    /// <summary>Destroys the held view and holds a new one, subscribed to its paid notification and not yet loaded.</summary>
+    private IBannerView? CreateView(AdmobBannerFormat format)
+    {
+        if (sdk is null)
+        {
+            return null;
+        }
+
+        format.View()?.Destroy();
+        format.Hold(null);
+        var view = format.Create(sdk);
+        format.Hold(view);
+        view.OnAdPaid += value => ReportPaid(value, format.PaidType, format.AdUnit(), format.PaidFormat, null, null);
+        return view;
+    }
+
+    // An error the SDK raises while showing reaches the caller's containment, as every fault does.
+    private void ShowBanner(AdmobBannerFormat format)
+    {
+        if (!AdsManager.RemoteConfigFetched || !AdsManager.AdmobInitialized || !format.CanShow())
         {
             return;
         }
 
-        try
+        if (format.View() is not { } view)
         {
-            if (collapsibleBannerView is not null)
-            {
-                AdsManager.collapsibleShowing = true;
-                collapsibleBannerView.Show();
-                Facade?.HideBanner();
-                AdTrace.Emit(AdTrace.Network, "Collapsible", "show");
-            }
-            else
-            {
-                RequestCollapsibleBanner();
-            }
+            format.RequestWhenMissing?.Invoke();
+            return;
         }
-        catch (Exception)
-        {
-            // A collapsible banner the SDK cannot show is simply not on screen.
-        }
+
+        view.Show();
+        format.SetShowing(true);
+        format.AfterShow?.Invoke();
+        AdTrace.Emit(AdTrace.Network, format.TraceName, "show");
     }
 
-    public void HideCollapsibleBannerAdmob()
+    private static void HideBanner(AdmobBannerFormat format)
     {
-        AdsManager.collapsibleShowing = false;
-        if (collapsibleBannerView is not null)
+        if (format.ClearsFlagWithoutView)
         {
-            collapsibleBannerView.Hide();
-            AdTrace.Emit(AdTrace.Network, "Collapsible", "close");
+            format.SetShowing(false);
         }
-    }
 
-    public void DestroyCollapsibleBannerAdmob()
-    {
-        AdsManager.collapsibleShowing = false;
-        Facade?.ShowBanner();
-        if (collapsibleBannerView is null)
+        if (format.View() is not { } view)
         {
             return;
         }
 
-        collapsibleBannerView.Destroy();
-        collapsibleBannerView = null;
-        AdTrace.Emit(AdTrace.Network, "Collapsible", "close");
-        RequestCollapsibleBanner();
+        format.SetShowing(false);
+        view.Hide();
+        AdTrace.Emit(AdTrace.Network, format.TraceName, "close");
+    }
+
+    private static void DestroyBanner(AdmobBannerFormat format)
+    {
+        if (format.ClearsFlagWithoutView)
+        {
+            format.SetShowing(false);
+        }
+
+        format.BeforeDestroy?.Invoke();
+        if (format.View() is not { } view)
+        {
+            return;
+        }
+
+        format.SetShowing(false);
+        view.Destroy();
+        format.Hold(null);
+        AdTrace.Emit(AdTrace.Network, format.TraceName, "close");
+        format.AfterDestroy?.Invoke();
     }
 
     // ----- app-open -----
@@ -641,4 +617,3 @@ public class AdmobManager : Component
         AppmetricaAnalytics.ReportRevenue_Admob(value, format, adUnit, placement);
     }
 }
-#pragma warning restore CA1051, IDE1006, CA2211, CA1031

@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// starts both adapters once the remote values are in, spaces interstitials, and shows app-open ads at
 /// start-up and when the app comes back to the foreground. The show rules themselves live in the adapters.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211 // the ad state keeps its established names; the statics are the app-wide ad state
 public class AdsManager : Component
 {
     public const int MediationMemoryMB = 2500;
@@ -302,4 +301,3 @@ public class AdsManager : Component
     private static AdPriority Preferred(bool mayPreferMediation) =>
         mayPreferMediation && HasMediationMemory ? AdPriority.MaxAds : AdPriority.AdmobAds;
 }
-#pragma warning restore CA1051, IDE1006, CA2211

@@ -5,7 +5,6 @@ using Crowdscan.Services.Ads.InGame;
 namespace Crowdscan.Game;
 
 /// <summary>Starts the in-game advertising SDK with the main camera; scene bindings hand it a new camera when the view changes.</summary>
-#pragma warning disable CA1051, IDE1006 // designer and wiring fields
 public class InGameAdsStarter : Component
 {
     public Camera? mainCamera;
@@ -36,4 +35,3 @@ public class InGameAdsStarter : Component
         sdk?.SetMainCamera(newCamera);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -10,7 +10,6 @@ namespace Crowdscan.Game;
 /// ads under the facade's rules, hands over to the network adapter where those rules say so, and
 /// reports every paid impression.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211, CA1707 // established names and app-wide state
 public class MaxManager : Component
 {
     public const string BannerPlaceholder = "ENTER_BANNER_AD_UNIT_ID_HERE";
@@ -410,4 +409,3 @@ public class MaxManager : Component
     // The n-th failure in a row waits 2^n seconds of game time, with no upper limit.
     private static float BackOffSeconds(int attempt) => MathF.Pow(2f, attempt);
 }
-#pragma warning restore CA1051, IDE1006, CA2211, CA1707

@@ -8,7 +8,6 @@ namespace Crowdscan.Game;
 /// Asks the ad network's consent service for the player's consent and shows its form while consent
 /// is required; after each dismissal a fresh form is loaded. The game's ad requests do not wait for it.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // established names
 public class UmpManager : Component
 {
     public IConsentForm? _consentForm;
@@ -68,4 +67,3 @@ public class UmpManager : Component
         LoadConsentForm();
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// time (the first time after 5 s); offline, it pauses the game and shows a blocking panel whose retry
 /// button resumes the game once the network is back. No server is contacted.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // designer fields keep their established names
 public class CheckInternet : Component
 {
     public Node? PanelToShow;
@@ -97,4 +96,3 @@ public class CheckInternet : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

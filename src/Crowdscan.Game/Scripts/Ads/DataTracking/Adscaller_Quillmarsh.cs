@@ -3,7 +3,6 @@ using Crowdscan.Engine;
 namespace Crowdscan.Game;
 
 /// <summary>Asks for an interstitial when its screen node becomes active, through the facade or straight to one adapter.</summary>
-#pragma warning disable CA1051, IDE1006, CA1707 // designer fields and the type keep their established names
 public class Adscaller_Quillmarsh : Component
 {
     public string placement = "";
@@ -31,4 +30,3 @@ public class Adscaller_Quillmarsh : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006, CA1707

@@ -11,7 +11,6 @@ namespace Crowdscan.Game;
 /// The analytics gateway the game calls for level events and ad revenue. It counts the app's
 /// launches ("session") and the total play time ("playtime").
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211, CA1707 // established names; the singleton is the game's own
 public class AnalyticsManager : Component
 {
     public const string SessionKey = "session";
@@ -118,4 +117,3 @@ public class AnalyticsManager : Component
 
     internal static void ResetState() => instance = null;
 }
-#pragma warning restore CA1051, IDE1006, CA2211, CA1707

@@ -4,7 +4,6 @@ using Crowdscan.Services.Analytics;
 namespace Crowdscan.Game;
 
 /// <summary>Starts the attribution service with its app token and gives the gateways its handle.</summary>
-#pragma warning disable CA1051, IDE1006, CA2211 // scene wiring names these fields; the singleton is the game's own
 public class AttributionServiceStarter : Component
 {
     public static AttributionServiceStarter? instance;
@@ -34,4 +33,3 @@ public class AttributionServiceStarter : Component
 
     internal static void ResetState() => instance = null;
 }
-#pragma warning restore CA1051, IDE1006, CA2211

@@ -6,7 +6,6 @@ namespace Crowdscan.Game;
 /// Delivers a rewarded video's reward to the screen that asked for it last: each requester sets
 /// <see cref="AdIndex"/> just before it asks for the ad, and the index is never reset.
 /// </summary>
-#pragma warning disable CA1707, CA2211, IDE1006 // established names; the requester slot is app-wide
 public static class Data_Quillmarsh
 {
     public const string RewardToast = "Reward Recieved";
@@ -34,4 +33,3 @@ public static class Data_Quillmarsh
         World.Current.Device.ShowToast(RewardToast);
     }
 }
-#pragma warning restore CA1707, CA2211, IDE1006

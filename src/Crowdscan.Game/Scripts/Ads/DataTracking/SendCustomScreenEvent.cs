@@ -4,7 +4,6 @@ using Crowdscan.Services.Analytics;
 namespace Crowdscan.Game;
 
 /// <summary>Reports a screen each time its node becomes active, under its custom name or else the node's name.</summary>
-#pragma warning disable CA1051, IDE1006 // the designer field keeps its established name
 public class SendCustomScreenEvent : Component
 {
     public string customName = "";
@@ -19,4 +18,3 @@ public class SendCustomScreenEvent : Component
         AppmetricaAnalytics.ReportCustomEvent(AnalyticsType.GameData, ["UI_Panal" + name]);
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -8,7 +8,6 @@ namespace Crowdscan.Game;
 /// The event-service gateway. It checks the service's dependencies at start-up; only when they are
 /// available does it send named events, report the connection 2 s later and start the remote configuration.
 /// </summary>
-#pragma warning disable CA1051, IDE1006, CA2211 // established names; the singleton is the game's own
 public class FirebaseCall : Component
 {
     public static FirebaseCall? Instance;
@@ -74,4 +73,3 @@ public class FirebaseCall : Component
         remoteConfiguration?.StartRemoteConfig();
     }
 }
-#pragma warning restore CA1051, IDE1006, CA2211

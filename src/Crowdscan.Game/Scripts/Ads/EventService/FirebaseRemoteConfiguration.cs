@@ -11,7 +11,6 @@ namespace Crowdscan.Game;
 /// has started, writes them into the ad state and then starts the ad SDKs. A fetch that does not
 /// succeed leaves the SDKs unstarted for the run.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // scene wiring names this field
 public class FirebaseRemoteConfiguration : Component
 {
     public const string FrequencyKey = "adFrequancy";
@@ -64,7 +63,7 @@ public class FirebaseRemoteConfiguration : Component
         var ads = AdsManager.Instance;
         if (ads.Exists())
         {
-            ads!.Adfrequancy = (float)ReadNumber(service, FrequencyKey);
+            ads.Adfrequancy = (float)ReadNumber(service, FrequencyKey);
         }
 
         AdsManager.canShowBanner = ReadBoolean(service, BannerKey);
@@ -75,7 +74,7 @@ public class FirebaseRemoteConfiguration : Component
         AdsManager.RemoteConfigFetched = true;
         if (ads.Exists())
         {
-            ads!.SetAdsPriorities();
+            ads.SetAdsPriorities();
             ads.InitializeAds();
         }
     }
@@ -143,4 +142,3 @@ public class FirebaseRemoteConfiguration : Component
         }
     }
 }
-#pragma warning restore CA1051, IDE1006

@@ -9,7 +9,6 @@ namespace Crowdscan.Game;
 /// The metrics gateway: game-data reports with a small nested payload, and ad-revenue records.
 /// Every report reuses one text builder.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // established names
 public static class AppmetricaAnalytics
 {
     private static readonly StringBuilder Payload = new();
@@ -132,4 +131,3 @@ public static class AppmetricaAnalytics
         }
     }
 }
-#pragma warning restore CA1707, IDE1006

@@ -12,7 +12,6 @@ namespace Crowdscan.Game;
 /// The rating prompt: the player taps one to five stars; four or five stars lead to the in-app review,
 /// or to the game's store page when the review cannot be shown.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // designer fields keep their established names
 public class RateUs : Component
 {
     public const string RatedKey = "Rated";
@@ -146,4 +145,3 @@ public class RateUs : Component
 
     private void OpenStorePage() => World.Device.OpenUrl(StorePageUrl);
 }
-#pragma warning restore CA1051, IDE1006

@@ -14,7 +14,6 @@ namespace Crowdscan.Content;
 /// (or on skip) the level file's event lists take over, typically to win the level. The follow
 /// camera gets the camera back when the cutscene is hidden again.
 /// </summary>
-#pragma warning disable CA1051, IDE1006 // event lists are named in level files like every other event list
 public sealed class EndingCutscene : Component
 {
     public const string SkipButtonName = "Skip Cutscene Button";
@@ -132,4 +131,3 @@ public sealed class EndingCutscene : Component
         skipCanvas = null;
     }
 }
-#pragma warning restore CA1051, IDE1006

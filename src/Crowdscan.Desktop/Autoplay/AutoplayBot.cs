@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crowdscan.Content;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Input;
@@ -6,7 +7,7 @@ using Crowdscan.Engine.Physics;
 using Crowdscan.Engine.Rendering;
 using Crowdscan.Game;
 
-namespace Crowdscan.Content;
+namespace Crowdscan.Desktop.Autoplay;
 
 /// <summary>
 /// Plays the game through the pointer, as a person would: taps play, waits for each walk to end,
@@ -79,7 +80,7 @@ public sealed class AutoplayBot
         }
 
         var game = GameManager.instance;
-        if (world.Scenes.ActiveScene != GameBootstrap.GameScene || !game.Exists() || game!.uiManager?.currentPanel is not { } panel)
+        if (world.Scenes.ActiveScene != GameBootstrap.GameScene || !game.Exists() || game.uiManager?.currentPanel is not { } panel)
         {
             return;
         }

@@ -2,7 +2,7 @@ using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Storage;
 using Crowdscan.Services.Ads.Consent;
 
-namespace Crowdscan.Benchmarks;
+namespace Crowdscan.Desktop.Commands;
 
 /// <summary>
 /// A data folder for measuring one level: the player has reached it, finished the tutorial and

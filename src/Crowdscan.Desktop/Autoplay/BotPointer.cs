@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crowdscan.Engine.Input;
 
-namespace Crowdscan.Content;
+namespace Crowdscan.Desktop.Autoplay;
 
 /// <summary>The pointer states of one planned gesture, one per frame.</summary>
 internal static class BotPointer
