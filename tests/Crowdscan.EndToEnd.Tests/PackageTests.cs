@@ -1,5 +1,4 @@
 using System.Runtime.Versioning;
-using Crowdscan.Desktop.Tests;
 
 namespace Crowdscan.EndToEnd.Tests;
 

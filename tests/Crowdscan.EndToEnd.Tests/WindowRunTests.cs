@@ -1,5 +1,3 @@
-using Crowdscan.Desktop.Tests;
-
 namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>

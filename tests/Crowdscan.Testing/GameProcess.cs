@@ -1,24 +1,32 @@
 using System.Diagnostics;
 
-namespace Crowdscan.Desktop.Tests;
+namespace Crowdscan.Testing;
 
-/// <summary>Runs the built game as a child process (windows want the process's main thread) and collects what it printed.</summary>
+/// <summary>
+/// Runs the built game as a child process (windows want the process's main thread) and collects what
+/// it printed. A window run gets a virtual display of its own, so window tests can run side by side.
+/// </summary>
 public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error, TimeSpan Elapsed);
 
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
     public static string Program => Path.Combine(AppContext.BaseDirectory, "crowdscan.dll");
 
-    public static bool HasVirtualDisplay => FindOnPath("xvfb-run") is not null;
+    public static bool HasVirtualDisplay => VirtualDisplay.IsInstalled;
 
-    public static Result Run(params string[] args) => Start("dotnet", [Program, .. args]);
+    public static Result Run(params string[] args) => Start(null, "dotnet", [Program, .. args]);
 
     /// <summary>Runs the game in a window on a virtual display.</summary>
     public static Result RunInWindow(params string[] args) => RunInWindowOnScreen(1280, 1024, args);
 
     /// <summary>Runs the game in a window on a virtual display of the given size (for windows bigger than the usual one).</summary>
-    public static Result RunInWindowOnScreen(int width, int height, params string[] args) =>
-        Start("xvfb-run", ["-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet", Program, .. args]);
+    public static Result RunInWindowOnScreen(int width, int height, params string[] args)
+    {
+        using var display = VirtualDisplay.Start(width, height);
+        return Start(display, "dotnet", [Program, .. args]);
+    }
 
     /// <summary>
     /// Runs the game in a window on a virtual display and, <paramref name="afterSeconds"/> after the
@@ -29,7 +37,8 @@ public static class GameProcess
     {
         string wait = afterSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
         string shell = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); sleep {wait}; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
-        return Start("xvfb-run", ["-a", "-s", $"-screen 0 {ActingScreenWidth}x{ActingScreenHeight}x24", "sh", "-c", shell, "sh", "dotnet", Program, .. args]);
+        using var display = VirtualDisplay.Start(ActingScreenWidth, ActingScreenHeight);
+        return Start(display, "sh", ["-c", shell, "sh", "dotnet", Program, .. args]);
     }
 
     /// <summary>The virtual display's size for <see cref="RunInWindowActing"/>: what a full-screen window fills.</summary>
@@ -39,28 +48,20 @@ public static class GameProcess
 
     private const string WindowTitle = "Crowdscan";
 
-    private static Result Start(string file, string[] args)
+    private static Result Start(VirtualDisplay? display, string file, string[] args)
     {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(file);
         foreach (string arg in args)
         {
             info.ArgumentList.Add(arg);
         }
 
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (display is not null)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"crowdscan {string.Join(' ', args)} did not finish in two minutes.");
+            info.Environment["DISPLAY"] = display.Name;
         }
 
-        return new Result(process.ExitCode, output.Result, error.Result, clock.Elapsed);
+        var run = ChildProcess.Run(info, Timeout);
+        return new Result(run.ExitCode, run.Output, run.Error, run.Elapsed);
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }
