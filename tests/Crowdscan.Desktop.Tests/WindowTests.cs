@@ -8,6 +8,7 @@ namespace Crowdscan.Desktop.Tests;
 /// follow the showcase's layout at the default 540 x 960 window: the canvas is drawn at half its
 /// 1080 x 1920 reference size, and the scanner is held in the middle of the view.
 /// </summary>
+[Collection(nameof(WindowTests))]
 public sealed class WindowTests : IDisposable
 {
     private static readonly Region ScannerScreen = new(125, 475, 415, 690);

@@ -7,6 +7,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// Esc pressed on a real window through the X server: the first closes the shop a script opened, the
 /// second, on the bare main menu, saves and quits with exit code 0 long before the run's end.
 /// </summary>
+[Collection(nameof(EscWindowTests))]
 public sealed class EscWindowTests
 {
     [WindowFact]

@@ -8,6 +8,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// the player make.
 /// </summary>
 [SupportedOSPlatform("linux")]
+[Collection(PackageScript.Collection)]
 public sealed class PackageTests(LinuxPackage package) : IClassFixture<LinuxPackage>
 {
     [Fact]

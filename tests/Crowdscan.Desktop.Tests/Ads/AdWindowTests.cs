@@ -12,6 +12,7 @@ namespace Crowdscan.Desktop.Tests.Ads;
 /// watches a rewarded ad for a locked gun. Regions are window pixels (y down) at the default
 /// 540 x 960 window, where one density-independent unit is 1.5 pixels.
 /// </summary>
+[Collection(nameof(AdWindowTests))]
 public sealed class AdWindowTests : IDisposable
 {
     // The banner: 320 x 50 units, centred on the bottom edge, with its "Ad" badge top left.

@@ -11,6 +11,7 @@ namespace Crowdscan.Desktop.Tests.Meta;
 /// The meta world in a real window: the bot wins the third level, continues into build mode and
 /// holds the build button; the screenshots show the first structure's rebuilt model rising.
 /// </summary>
+[Collection(nameof(MetaWindowTests))]
 public sealed class MetaWindowTests : IDisposable
 {
     // The first structure of the first zone (a house) in the default 540 x 960 window, top-down rows.

@@ -9,6 +9,7 @@ namespace Crowdscan.Desktop.Tests.Play;
 /// the robot, and the robot flickers outlined. Screenshot times and the bot's actions are both real
 /// time, so each check picks the screenshots taken in its moment from the trace.
 /// </summary>
+[Collection(nameof(PlayWindowTests))]
 public sealed class PlayWindowTests : IDisposable
 {
     private const int TopBar = 260;

@@ -7,6 +7,7 @@ namespace Crowdscan.Desktop.Tests.Shops;
 /// The weapon shop drawn in a real window, opened and browsed by a script, checked on its screenshots
 /// at the default 540 x 960 window (the canvas at half its 1080 x 1920 reference size).
 /// </summary>
+[Collection(nameof(ShopWindowTests))]
 public sealed class ShopWindowTests : IDisposable
 {
     private static readonly Region Preview = new(60, 100, 480, 400);
