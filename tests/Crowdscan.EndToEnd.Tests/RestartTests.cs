@@ -21,7 +21,7 @@ public sealed class RestartTests(ThirteenWinRun game) : IClassFixture<ThirteenWi
         var problems = new ConcurrentBag<string>();
         using var scratch = new ScratchFolder("restart");
 
-        Parallel.ForEach(checkpoints, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, frame =>
+        Parallel.ForEach(checkpoints, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, frame =>
         {
             string data = scratch.Sub(frame.ToString(CultureInfo.InvariantCulture));
             var stopped = GameRun.Headless(data, [.. ThirteenWinRun.Arguments(ThirteenWinRun.Seconds), "--frames", frame.ToString(CultureInfo.InvariantCulture)]);

@@ -70,10 +70,11 @@ public sealed class UiLayoutTests : IDisposable
     [WindowFact]
     public void In_a_window_no_control_leaves_it_or_covers_another_on_the_menu_and_in_play()
     {
-        // Twenty runs of several seconds: side by side, each with a player folder and a display of its own.
+        // Twenty runs of several seconds: a few side by side (the other window tests run beside them too),
+        // each with a player folder and a display of its own.
         var cases = Sizes.SelectMany(size => Enum.GetValues<Stage>().Select(stage => (size.Width, size.Height, Stage: stage))).ToList();
         var faults = new ConcurrentBag<string>();
-        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, c =>
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 4) }, c =>
         {
             string player = Path.Combine(folder, $"{c.Width}x{c.Height}-{c.Stage}");
             ReturningPlayer(player);

@@ -22,8 +22,9 @@ public sealed class PlayWindowTests : IDisposable
     public void The_scanner_reveals_the_robot_the_beam_hits_it_and_it_flickers_outlined()
     {
         string trace = Path.Combine(folder, "trace.jsonl");
-        var times = Enumerable.Range(0, 40).Select(i => 5.0 + (i * 0.2)).ToList();
-        var args = new List<string> { "--autoplay", "--ad-fill", "0", "--seconds", "13.5", "--data-dir", Path.Combine(folder, "data"), "--trace", trace };
+        // Room for a bot that a loaded machine slows: there it may scan, switch and shoot seconds later.
+        var times = Enumerable.Range(0, 60).Select(i => 5.0 + (i * 0.2)).ToList();
+        var args = new List<string> { "--autoplay", "--ad-fill", "0", "--seconds", "17.5", "--data-dir", Path.Combine(folder, "data"), "--trace", trace };
         foreach (double t in times)
         {
             args.Add("--screenshot-at");
@@ -34,9 +35,16 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Error);
 
         var bot = File.ReadLines(trace).Select(static l => JsonDocument.Parse(l).RootElement).Where(static e => e.GetProperty("ev").GetString() == "bot").ToList();
-        var scan = bot.First(e => e.GetProperty("action").GetString() == "scan");
-        var switched = bot.First(e => e.GetProperty("action").GetString() == "switch");
-        var shoot = bot.First(e => e.GetProperty("action").GetString() == "shoot");
+        JsonElement First(string action)
+        {
+            var found = bot.Where(e => e.GetProperty("action").GetString() == action).ToList();
+            Assert.True(found.Count > 0, $"the bot did not {action} in the run; it did: {string.Join(", ", bot.Select(e => e.GetProperty("action").GetString()))}");
+            return found[0];
+        }
+
+        var scan = First("scan");
+        var switched = First("switch");
+        var shoot = First("shoot");
         double scanAt = scan.GetProperty("rt").GetDouble(), switchAt = switched.GetProperty("rt").GetDouble(), shootAt = shoot.GetProperty("rt").GetDouble();
         var target = ToImage(shoot);
 
