@@ -24,8 +24,8 @@ public sealed class EscWindowTests
         string script = scratch.Sub("shop.txt");
         File.WriteAllText(script, "5 tap @\"Weapon Button\"\n");
 
-        // The game's clock starts about a second after the process, once the window is open.
-        var run = GameRun.InWindowPressingEsc(data, [10, 13], "--script", script, "--seconds", "60", "--ad-fill", "0");
+        // Esc at 9 and 12 s of the game's clock: the shop has been open for four seconds at the first.
+        var run = GameRun.InWindowPressingEsc(data, [9, 12], "--script", script, "--seconds", "60", "--ad-fill", "0");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var trace = run.Trace;

@@ -23,8 +23,8 @@ public sealed class PlayWindowTests : IDisposable
     {
         string trace = Path.Combine(folder, "trace.jsonl");
         // Room for a bot that a loaded machine slows: there it may scan, switch and shoot seconds later.
-        var times = Enumerable.Range(0, 60).Select(i => 5.0 + (i * 0.2)).ToList();
-        var args = new List<string> { "--autoplay", "--ad-fill", "0", "--seconds", "17.5", "--data-dir", Path.Combine(folder, "data"), "--trace", trace };
+        var times = Enumerable.Range(0, 95).Select(i => 5.0 + (i * 0.2)).ToList();
+        var args = new List<string> { "--autoplay", "--ad-fill", "0", "--seconds", "24.5", "--data-dir", Path.Combine(folder, "data"), "--trace", trace };
         foreach (double t in times)
         {
             args.Add("--screenshot-at");

@@ -66,21 +66,25 @@ public sealed class GameRun
 
     /// <summary>
     /// Runs the game in a window on a virtual display and presses Esc on the window through the X
-    /// server (xdotool) at each of <paramref name="escAfter"/> seconds after the game was started.
+    /// server (xdotool) once the game's own clock has reached each of <paramref name="escAt"/> seconds.
+    /// The game marks those moments with screenshots: a loaded machine starts and runs the game late
+    /// against the wall clock, so presses timed by the wall clock would land at other moments of play.
     /// </summary>
-    public static GameRun InWindowPressingEsc(string dataFolder, IReadOnlyList<double> escAfter, params string[] args)
+    public static GameRun InWindowPressingEsc(string dataFolder, IReadOnlyList<double> escAt, params string[] args)
     {
+        Directory.CreateDirectory(dataFolder);
         var presses = new System.Text.StringBuilder();
-        double slept = 0;
-        foreach (double at in escAfter)
+        var marks = new List<string>();
+        for (int i = 0; i < escAt.Count; i++)
         {
-            presses.Append(System.Globalization.CultureInfo.InvariantCulture, $"sleep {at - slept:0.###}; xdotool windowfocus \"$w\" key Escape; ");
-            slept = at;
+            string mark = Path.Combine(dataFolder, $"esc-{i}.png");
+            marks.AddRange(["--screenshot-at", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{escAt[i]}={mark}")]);
+            presses.Append(System.Globalization.CultureInfo.InvariantCulture, $"while [ ! -e '{mark}' ] && kill -0 $game 2>/dev/null; do sleep 0.05; done; xdotool windowfocus \"$w\" key Escape; ");
         }
 
         string shell = $"\"$@\" & game=$!; w=$(xdotool search --sync --name {WindowTitle} | head -n 1); {presses}wait $game";
         using var display = StartDisplay();
-        return Run(dataFolder, workingDirectory: null, ["sh", "-c", shell, "sh", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args], display: display);
+        return Run(dataFolder, workingDirectory: null, ["sh", "-c", shell, "sh", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. marks, .. args], display: display);
     }
 
     /// <summary>Starts a headless run without waiting, for a test that stops it from outside.</summary>
