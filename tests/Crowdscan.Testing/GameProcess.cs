@@ -29,16 +29,26 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game in a window on a virtual display and, <paramref name="afterSeconds"/> after the
-    /// window appears, works it through the X server with xdotool arguments (a resize, a key), as a
-    /// player's desktop would.
+    /// Runs the game in a window on a virtual display and, once the game's own clock has reached
+    /// <paramref name="afterSeconds"/>, works it through the X server with xdotool arguments (a resize,
+    /// a key), as a player's desktop would. The game marks that moment with a screenshot: a loaded
+    /// machine runs the game late against the wall clock, so an action timed by the wall clock would
+    /// land at another moment of play.
     /// </summary>
     public static Result RunInWindowActing(double afterSeconds, string xdotool, params string[] args)
     {
-        string wait = afterSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
-        string shell = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); sleep {wait}; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
-        using var display = VirtualDisplay.Start(ActingScreenWidth, ActingScreenHeight);
-        return Start(display, "sh", ["-c", shell, "sh", "dotnet", Program, .. args]);
+        string mark = Path.Combine(Path.GetTempPath(), $"crowdscan-mark-{Guid.NewGuid():N}.png");
+        string at = afterSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        string shell = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); while [ ! -e \"$0\" ] && kill -0 $game 2>/dev/null; do sleep 0.05; done; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
+        try
+        {
+            using var display = VirtualDisplay.Start(ActingScreenWidth, ActingScreenHeight);
+            return Start(display, "sh", ["-c", shell, mark, "dotnet", Program, "--screenshot-at", $"{at}={mark}", .. args]);
+        }
+        finally
+        {
+            File.Delete(mark);
+        }
     }
 
     /// <summary>The virtual display's size for <see cref="RunInWindowActing"/>: what a full-screen window fills.</summary>
