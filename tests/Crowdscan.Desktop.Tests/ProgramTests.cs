@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Crowdscan.Desktop.Tests;
 
 /// <summary>The built program as people run it: exit codes, what it prints, and the files it writes.</summary>
+[Collection(nameof(ProgramTests))]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-run-").FullName;

@@ -8,6 +8,7 @@ namespace Crowdscan.Desktop.Tests;
 /// follow the showcase's layout at the default 540 x 960 window: the canvas is drawn at half its
 /// 1080 x 1920 reference size, and the scanner is held in the middle of the view.
 /// </summary>
+[Collection(nameof(WindowTests))]
 public sealed class WindowTests : IDisposable
 {
     private static readonly Region ScannerScreen = new(125, 475, 415, 690);
@@ -45,7 +46,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(DistinctColours(image, new Region(0, 380, 540, 600)) > 200);
 
         // Through the scanner the aliens show their true bodies; everywhere else they are disguised.
-        Assert.True(Count(image, ScannerScreen, IsAlienSkin) > 2000, "no true body seen through the scanner screen");
+        Assert.True(image.Count(ScannerScreen, IsAlienSkin) > 2000, "no true body seen through the scanner screen");
         Assert.Equal(0, CountOutside(image, ScannerOutline, IsAlienSkin));
 
         // Texts are drawn in full: one patch of ink per character at least, and no missing glyph was reported.
@@ -58,8 +59,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(IsSky(image[27, 47]), $"sky around the coin expected, got {image[27, 47]}");
 
         // The loading bar is a quarter full.
-        int filled = Count(image, LoadingBar, static p => p.R > 200 && p.G > 150 && p.B < 120);
-        int empty = Count(image, LoadingBar, static p => p.R < 60 && p.G < 60 && p.B < 90);
+        int filled = image.Count(LoadingBar, static p => p.R > 200 && p.G > 150 && p.B < 120);
+        int empty = image.Count(LoadingBar, static p => p.R < 60 && p.G < 60 && p.B < 90);
         Assert.InRange(filled / (double)(filled + empty), 0.2, 0.3);
     }
 
@@ -111,22 +112,8 @@ public sealed class WindowTests : IDisposable
 
     private static bool IsInk((byte R, byte G, byte B) p) => p.R < 110 && p.G < 110 && p.B < 140;
 
-    private static int Count(PngImage image, Region region, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int count = 0;
-        for (int y = region.Top; y < region.Bottom; y++)
-        {
-            for (int x = region.Left; x < region.Right; x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
-
     private static int CountOutside(PngImage image, Region region, Func<(byte R, byte G, byte B), bool> test) =>
-        Count(image, new Region(0, 0, image.Width, image.Height), test) - Count(image, region, test);
+        image.Count(new Region(0, 0, image.Width, image.Height), test) - image.Count(region, test);
 
     private static int DistinctColours(PngImage image, Region region)
     {
@@ -161,6 +148,4 @@ public sealed class WindowTests : IDisposable
 
         return patches;
     }
-
-    private readonly record struct Region(int Left, int Top, int Right, int Bottom);
 }

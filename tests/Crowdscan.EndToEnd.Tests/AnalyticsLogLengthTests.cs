@@ -3,6 +3,7 @@ using Crowdscan.Services.Analytics;
 namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>A day of play sends hundreds of thousands of analytics events: the file keeps them all, memory only the latest.</summary>
+[Collection(nameof(AnalyticsLogLengthTests))]
 public sealed class AnalyticsLogLengthTests
 {
     [Fact]

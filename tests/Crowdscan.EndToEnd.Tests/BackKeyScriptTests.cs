@@ -8,6 +8,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// each closes as its own back or close control would, so a control of the menu works again right
 /// after; the consent form keeps the key; on the bare main menu the game saves and quits at once.
 /// </summary>
+[Collection(nameof(BackKeyScriptTests))]
 public sealed class BackKeyScriptTests : IDisposable
 {
     private const double Seconds = 60;

@@ -8,6 +8,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// the backup or from scratch; a content file is refused with its file and field named and the save
 /// left untouched; a remote configuration file leaves the remote values at the game's defaults.
 /// </summary>
+[Collection(nameof(DamagedFileTests))]
 public sealed class DamagedFileTests
 {
     private const int SavedLevel = 4;

@@ -9,6 +9,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// and links planted in the game's files' places. The game plays on, says once what it could not
 /// write, and its save stays at its last good state.
 /// </summary>
+[Collection(nameof(DataFolderTests))]
 public sealed class DataFolderTests
 {
     private static readonly string[] AnalyticsFiles =

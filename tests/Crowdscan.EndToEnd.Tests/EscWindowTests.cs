@@ -7,6 +7,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// Esc pressed on a real window through the X server: the first closes the shop a script opened, the
 /// second, on the bare main menu, saves and quits with exit code 0 long before the run's end.
 /// </summary>
+[Collection(nameof(EscWindowTests))]
 public sealed class EscWindowTests
 {
     [WindowFact]
@@ -23,8 +24,8 @@ public sealed class EscWindowTests
         string script = scratch.Sub("shop.txt");
         File.WriteAllText(script, "5 tap @\"Weapon Button\"\n");
 
-        // The game's clock starts about a second after the process, once the window is open.
-        var run = GameRun.InWindowPressingEsc(data, [10, 13], "--script", script, "--seconds", "60", "--ad-fill", "0");
+        // Esc at 9 and 12 s of the game's clock: the shop has been open for four seconds at the first.
+        var run = GameRun.InWindowPressingEsc(data, [9, 12], "--script", script, "--seconds", "60", "--ad-fill", "0");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var trace = run.Trace;

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>README's "What a fresh machine needs" keeps up with what continuous integration installs and with the sound libraries the game loads.</summary>
+[Collection(nameof(FreshMachineTests))]
 public sealed partial class FreshMachineTests
 {
     [Fact]

@@ -5,8 +5,8 @@ namespace Crowdscan.EndToEnd.Tests;
 /// always loads without a complaint and is exactly the store as one of the run's flushes left it,
 /// never older than the last flush the killed run got to trace.
 /// </summary>
-[Collection(ThirteenWinCollection.Name)]
-public sealed class KillTests(ThirteenWinRun game)
+[Collection(nameof(KillTests))]
+public sealed class KillTests(ThirteenWinRun game) : IClassFixture<ThirteenWinRun>
 {
     private const int Kills = 20;
 

@@ -1,5 +1,4 @@
 using System.Runtime.Versioning;
-using Crowdscan.Desktop.Tests;
 
 namespace Crowdscan.EndToEnd.Tests;
 
@@ -9,6 +8,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// the player make.
 /// </summary>
 [SupportedOSPlatform("linux")]
+[Collection(PackageScript.Collection)]
 public sealed class PackageTests(LinuxPackage package) : IClassFixture<LinuxPackage>
 {
     [Fact]
@@ -61,14 +61,15 @@ public sealed class PackageTests(LinuxPackage package) : IClassFixture<LinuxPack
         string data = package.NewFolder("data-window");
         string shot = Path.Combine(data, "menu.png");
 
-        // xvfb-run needs the PATH; the game itself gets only the bare environment and the display.
+        // The game gets only the bare environment and the display.
+        using var display = VirtualDisplay.Start(1280, 1024);
+        var environment = new Dictionary<string, string>(package.BareEnvironment, StringComparer.Ordinal) { ["DISPLAY"] = display.Name };
         var run = Command.Run(
-            "xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "/bin/sh", "-c",
-             "exec env -i DISPLAY=\"$DISPLAY\" XAUTHORITY=\"$XAUTHORITY\" HOME=\"$1\" PATH=\"$2\" \"$3\" --seconds 6 --screenshot \"$4\" --data-dir \"$5\" --trace \"$6\"",
-             "sh", package.BareEnvironment["HOME"], package.BareEnvironment["PATH"], package.Program, shot, data, GameRun.TracePathIn(data)],
+            package.Program,
+            ["--seconds", "6", "--screenshot", shot, "--data-dir", data, "--trace", GameRun.TracePathIn(data)],
             package.NewFolder("elsewhere"),
-            LinuxPackage.RunTimeout);
+            LinuxPackage.RunTimeout,
+            environment);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = TraceLog.Read(GameRun.TracePathIn(data));

@@ -7,6 +7,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// consent form and the app-open ad come up before the menu, it answers the one, closes the other and
 /// starts the level.
 /// </summary>
+[Collection(nameof(ReadmeScriptTests))]
 public sealed partial class ReadmeScriptTests
 {
     [Fact]

@@ -4,21 +4,20 @@ using System.Globalization;
 namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>
-/// The thirteen-win run stopped at every 500th frame and started again from what it saved, in a new
-/// process each time: the saved store is exactly the run's state at that frame, and the next start
-/// finds all of it and shows that level.
+/// The thirteen-win run stopped at the frames where a save can go wrong, and started again from what
+/// it saved, in a new process each time: the frame before, of and after each level load and the
+/// first flush of each kind (a kind being the keys flushed together: coins landing on a structure
+/// flush the same two keys a few hundred times a run, by the same code). The saved store is exactly
+/// the run's state at that frame, and the next start finds all of it and shows that level.
 /// </summary>
-[Collection(ThirteenWinCollection.Name)]
-public sealed class RestartTests(ThirteenWinRun game)
+[Collection(nameof(RestartTests))]
+public sealed class RestartTests(ThirteenWinRun game) : IClassFixture<ThirteenWinRun>
 {
-    private const int Stride = 500;
-
     [Fact]
-    public void EveryFiveHundredthFrameRestartsIntoTheSameState()
+    public void EveryFlushAndLevelLoadRestartsIntoTheSameState()
     {
         var reference = game.Trace.Entries.Select(e => e.ToString()).ToList();
-        int lastFrame = game.Trace.LastFrame;
-        var checkpoints = Enumerable.Range(1, lastFrame / Stride).Select(i => i * Stride).ToList();
+        var checkpoints = Checkpoints(game.Trace);
         var problems = new ConcurrentBag<string>();
         using var scratch = new ScratchFolder("restart");
 
@@ -58,7 +57,21 @@ public sealed class RestartTests(ThirteenWinRun game)
             }
         });
 
-        Assert.True(problems.IsEmpty, string.Join('\n', problems.Order(StringComparer.Ordinal).Take(20)));
+        Assert.True(problems.IsEmpty, $"{problems.Count} problems in {checkpoints.Count} stops:\n" + string.Join('\n', problems.Order(StringComparer.Ordinal).Take(20)));
+    }
+
+    /// <summary>
+    /// The frame before, of and after the first flush of each set of keys and after each level load,
+    /// inside the run. The shutdown flush that ends the run is not one: a stop there is the run itself.
+    /// </summary>
+    private static List<int> Checkpoints(TraceLog trace)
+    {
+        var flushes = trace.Of("pref").Where(e => e.Flag("flushed") && e.Frame < trace.LastFrame).GroupBy(e => e.Frame)
+            .Select(g => (Frame: g.Key, Keys: string.Join('|', g.Select(e => e.Text("key")).Distinct().Order(StringComparer.Ordinal))));
+        var moments = flushes.GroupBy(f => f.Keys).Select(kind => kind.Min(f => f.Frame))
+            .Concat(trace.Where("level", "action", "loaded").Select(e => e.Frame)).ToList();
+        Assert.NotEmpty(moments);
+        return [.. moments.SelectMany(f => new[] { f - 1, f, f + 1 }).Where(f => f >= 1 && f < trace.LastFrame).Distinct().Order()];
     }
 
     /// <summary>The stopped run is the reference run up to its end: same events, same frames; only the shutdown flush is its own.</summary>

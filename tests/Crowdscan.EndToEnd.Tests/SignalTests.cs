@@ -7,6 +7,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// the window is closed, with exit code 0, the store on disk holding what the trace says was written
 /// (the won level included) and the trace complete to its last line.
 /// </summary>
+[Collection(nameof(SignalTests))]
 public sealed class SignalTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);

@@ -9,6 +9,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// breaks, nothing is logged as an error, the game keeps being played, and memory does not grow with
 /// the length of the run.
 /// </summary>
+[Collection(nameof(SoakTests))]
 public sealed partial class SoakTests
 {
     private static readonly string[] Trouble =

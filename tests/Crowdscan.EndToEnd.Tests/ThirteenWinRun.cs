@@ -2,7 +2,7 @@ namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>
 /// The whole game from a fresh data folder: the bot plays, every ad fills, for long enough to win
-/// thirteen levels. Run once and shared by the tests that read it.
+/// thirteen levels. Run once for each class of tests that reads it, so that they can run side by side.
 /// </summary>
 public sealed class ThirteenWinRun : IDisposable
 {

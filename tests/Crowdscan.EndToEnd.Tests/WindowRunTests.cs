@@ -1,5 +1,3 @@
-using Crowdscan.Desktop.Tests;
-
 namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>
@@ -7,6 +5,7 @@ namespace Crowdscan.EndToEnd.Tests;
 /// is won as it is headless, and what the window shows during play and on the win screen is a drawn
 /// scene, different between the two moments. No ads fill, so none covers the moments looked at.
 /// </summary>
+[Collection(nameof(WindowRunTests))]
 public sealed class WindowRunTests
 {
     [WindowFact]

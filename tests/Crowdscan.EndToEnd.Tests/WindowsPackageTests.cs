@@ -5,6 +5,7 @@ using System.Text;
 namespace Crowdscan.EndToEnd.Tests;
 
 /// <summary>The Windows package cannot run here; its archive is checked for what the program needs beside it, and its program for the icon inside.</summary>
+[Collection(PackageScript.Collection)]
 public sealed class WindowsPackageTests
 {
     [Fact]

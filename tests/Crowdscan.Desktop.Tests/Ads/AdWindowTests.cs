@@ -12,6 +12,7 @@ namespace Crowdscan.Desktop.Tests.Ads;
 /// watches a rewarded ad for a locked gun. Regions are window pixels (y down) at the default
 /// 540 x 960 window, where one density-independent unit is 1.5 pixels.
 /// </summary>
+[Collection(nameof(AdWindowTests))]
 public sealed class AdWindowTests : IDisposable
 {
     // The banner: 320 x 50 units, centred on the bottom edge, with its "Ad" badge top left.
@@ -59,30 +60,30 @@ public sealed class AdWindowTests : IDisposable
 
         // The banner sits on the bottom edge, in its advertiser's colours, marked as an ad.
         var shop = PngImage.Load(Shot("shop"));
-        Assert.InRange(Share(shop, Banner, IsCreativeBackground), 0.35, 1.0);
-        Assert.InRange(Share(shop, AboveBanner, IsCreativeBackground), 0.0, 0.05);
-        Assert.InRange(Share(shop, BannerBadge, IsBadgeYellow), 0.3, 1.0);
+        Assert.InRange(shop.Share(Banner, IsCreativeBackground), 0.35, 1.0);
+        Assert.InRange(shop.Share(AboveBanner, IsCreativeBackground), 0.0, 0.05);
+        Assert.InRange(shop.Share(BannerBadge, IsBadgeYellow), 0.3, 1.0);
 
         // Three seconds into the ten-second rewarded ad: covered, counting down, closable, no reward yet.
         double shown = AdTime(trace, "show");
         var watching = PngImage.Load(Shot("watching"));
-        Assert.InRange(Share(watching, AdBadge, IsBadgeYellow), 0.3, 1.0);
-        Assert.InRange(Share(watching, CardMargin, IsWhite), 0.9, 1.0);
+        Assert.InRange(watching.Share(AdBadge, IsBadgeYellow), 0.3, 1.0);
+        Assert.InRange(watching.Share(CardMargin, IsWhite), 0.9, 1.0);
         Assert.True(HasCross(watching), "the close control's cross is missing");
-        Assert.InRange(Share(watching, StatusPill, IsWhite), 0.005, 0.4);
-        Assert.InRange(Share(watching, StatusPill, IsMint), 0.0, 0.05);
-        double filled = Share(watching, new Region(0, ProgressRow, 540, ProgressRow + 1), IsBadgeYellow);
+        Assert.InRange(watching.Share(StatusPill, IsWhite), 0.005, 0.4);
+        Assert.InRange(watching.Share(StatusPill, IsMint), 0.0, 0.05);
+        double filled = watching.Share(new Region(0, ProgressRow, 540, ProgressRow + 1), IsBadgeYellow);
         Assert.InRange(filled, ((10 - shown) / 10.0) - 0.05, ((10 - shown) / 10.0) + 0.05);
 
         // Watched to the end: the reward is granted and the pill says so in green.
         var earned = PngImage.Load(Shot("earned"));
-        Assert.InRange(Share(earned, StatusPill, IsMint), 0.5, 1.0);
-        Assert.InRange(Share(earned, new Region(0, ProgressRow, 540, ProgressRow + 1), IsBadgeYellow), 0.95, 1.0);
+        Assert.InRange(earned.Share(StatusPill, IsMint), 0.5, 1.0);
+        Assert.InRange(earned.Share(new Region(0, ProgressRow, 540, ProgressRow + 1), IsBadgeYellow), 0.95, 1.0);
         Assert.True(AdTime(trace, "reward") > shown + 9.9);
 
         // Closed: the shop is back.
         var closed = PngImage.Load(Shot("closed"));
-        Assert.InRange(Share(closed, AdBadge, IsBadgeYellow), 0.0, 0.1);
+        Assert.InRange(closed.Share(AdBadge, IsBadgeYellow), 0.0, 0.1);
         Assert.False(HasCross(closed), "the close control stayed on screen");
         Assert.True(AdTime(trace, "close") > AdTime(trace, "reward"));
     }
@@ -100,8 +101,8 @@ public sealed class AdWindowTests : IDisposable
 
         // No app-open ad covers the menu; the banner is on the bottom edge and leaves the level text and coins at the top clear.
         var menu = PngImage.Load(shot);
-        Assert.InRange(Share(menu, WideBanner, IsCreativeBackground), 0.35, 1.0);
-        Assert.InRange(Share(menu, TopEdge, IsCreativeBackground), 0.0, 0.05);
+        Assert.InRange(menu.Share(WideBanner, IsCreativeBackground), 0.35, 1.0);
+        Assert.InRange(menu.Share(TopEdge, IsCreativeBackground), 0.0, 0.05);
     }
 
     /// <summary>The real time of the rewarded ad's first trace line with that action.</summary>
@@ -130,20 +131,4 @@ public sealed class AdWindowTests : IDisposable
     private static bool IsWhite((byte R, byte G, byte B) p) => p.R > 225 && p.G > 225 && p.B > 225;
 
     private static bool IsDark((byte R, byte G, byte B) p) => p.R < 90 && p.G < 90 && p.B < 120;
-
-    private static double Share(PngImage image, Region region, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int count = 0;
-        for (int y = region.Top; y < region.Bottom; y++)
-        {
-            for (int x = region.Left; x < region.Right; x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-
-        return count / (double)((region.Right - region.Left) * (region.Bottom - region.Top));
-    }
-
-    private readonly record struct Region(int Left, int Top, int Right, int Bottom);
 }

@@ -5,6 +5,7 @@ namespace Crowdscan.Desktop.Tests.Ads;
 /// screenshot: a centred card as tall as its content, the buttons right under the text.
 /// Window pixels (y down) at the default 540 x 960 window.
 /// </summary>
+[Collection(nameof(ConsentWindowTests))]
 public sealed class ConsentWindowTests : IDisposable
 {
     // Inside the card, left of the text and the buttons; and the band the text and buttons lie in.

@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Crowdscan.Engine.Logging;
 using Crowdscan.Engine.Storage;
+using Xunit.Sdk;
 
 namespace Crowdscan.Desktop.Tests.Layout;
 
@@ -9,24 +11,14 @@ namespace Crowdscan.Desktop.Tests.Layout;
 /// smallest window allowed to a large monitor: on the main menu and in play, every control lies inside
 /// the window and none lies on another, banner ad included. Read from the game's own --ui-layout file.
 /// </summary>
+[Collection(nameof(UiLayoutTests))]
 public sealed class UiLayoutTests : IDisposable
 {
     private const double PlayTappedAt = 5.0;
 
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-layout-").FullName;
 
-    public UiLayoutTests()
-    {
-        // A returning player past the first level (all the menu's buttons show), who answered the
-        // consent form before; the server turns the app-open ad off so nothing covers the menu.
-        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
-        store.SetInt("CurrentLevel", 1);
-        store.SetInt("Tutorial", 1);
-        store.Flush();
-        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
-        File.WriteAllText(RemoteConfig, """{ "showAppOpen": false }""");
-        File.WriteAllText(PlayScript, string.Create(CultureInfo.InvariantCulture, $"{PlayTappedAt} tap @\"Tap To Play\"\n"));
-    }
+    public UiLayoutTests() => ReturningPlayer(folder);
 
     public enum Stage
     {
@@ -43,20 +35,6 @@ public sealed class UiLayoutTests : IDisposable
         (720, 1280), (1280, 720),
         (1440, 2560), (2560, 1440),
     ];
-
-    public static TheoryData<int, int> Windows
-    {
-        get
-        {
-            var data = new TheoryData<int, int>();
-            foreach (var (width, height) in Sizes)
-            {
-                data.Add(width, height);
-            }
-
-            return data;
-        }
-    }
 
     public static TheoryData<int, int, Stage> WindowsAndStages
     {
@@ -75,11 +53,7 @@ public sealed class UiLayoutTests : IDisposable
         }
     }
 
-    private string RemoteConfig => Path.Combine(folder, "remote.json");
-
-    private string PlayScript => Path.Combine(folder, "play.txt");
-
-    private string LayoutFile => Path.Combine(folder, "layout.jsonl");
+    private string LayoutFile => LayoutFileIn(folder);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -87,40 +61,75 @@ public sealed class UiLayoutTests : IDisposable
     [MemberData(nameof(WindowsAndStages))]
     public void Headless_no_control_leaves_the_screen_or_covers_another(int width, int height, Stage stage)
     {
-        var run = GameProcess.Run([.. Arguments(stage), "--headless", "--width", Number(width), "--height", Number(height)]);
+        var run = GameProcess.Run([.. Arguments(stage, folder), "--headless", "--width", Number(width), "--height", Number(height)]);
 
         Assert.True(run.ExitCode == 0, run.Error);
         AssertSound(UiLayoutFile.Load(LayoutFile), width, height, stage);
     }
 
-    [WindowTheory]
-    [MemberData(nameof(Windows))]
-    public void In_a_window_no_control_leaves_it_or_covers_another_on_the_menu_and_in_play(int width, int height)
+    [WindowFact]
+    public void In_a_window_no_control_leaves_it_or_covers_another_on_the_menu_and_in_play()
     {
-        int screenWidth = Math.Max(width, 1280) + 40;
-        int screenHeight = Math.Max(height, 1024) + 40;
-        foreach (var stage in Enum.GetValues<Stage>())
+        // Twenty runs of several seconds: a few side by side (the other window tests run beside them too),
+        // each with a player folder and a display of its own.
+        var cases = Sizes.SelectMany(size => Enum.GetValues<Stage>().Select(stage => (size.Width, size.Height, Stage: stage))).ToList();
+        var faults = new ConcurrentBag<string>();
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 4) }, c =>
         {
-            var run = GameProcess.RunInWindowOnScreen(screenWidth, screenHeight, [.. Arguments(stage), "--width", Number(width), "--height", Number(height)]);
+            string player = Path.Combine(folder, $"{c.Width}x{c.Height}-{c.Stage}");
+            ReturningPlayer(player);
+            int screenWidth = Math.Max(c.Width, 1280) + 40;
+            int screenHeight = Math.Max(c.Height, 1024) + 40;
+            try
+            {
+                var run = GameProcess.RunInWindowOnScreen(screenWidth, screenHeight, [.. Arguments(c.Stage, player), "--width", Number(c.Width), "--height", Number(c.Height)]);
+                Assert.True(run.ExitCode == 0, run.Error);
+                AssertSound(UiLayoutFile.Load(LayoutFileIn(player)), c.Width, c.Height, c.Stage);
+            }
+            catch (XunitException e)
+            {
+                faults.Add($"{c.Width} x {c.Height}, {c.Stage}: {e.Message}");
+            }
+        });
 
-            Assert.True(run.ExitCode == 0, run.Error);
-            AssertSound(UiLayoutFile.Load(LayoutFile), width, height, stage);
-        }
+        Assert.True(faults.IsEmpty, string.Join(Environment.NewLine, faults.Order(StringComparer.Ordinal)));
     }
 
     [WindowFact]
     public void A_window_resized_while_it_runs_lays_the_interface_out_again()
     {
-        var run = GameProcess.RunInWindowActing(6.0, "windowsize WINDOW 1200 500", Arguments(Stage.Gameplay, seconds: 9));
+        var run = GameProcess.RunInWindowActing(6.0, "windowsize WINDOW 1200 500", Arguments(Stage.Gameplay, folder, seconds: 9));
 
         Assert.True(run.ExitCode == 0, run.Error);
         AssertSound(UiLayoutFile.Load(LayoutFile), 1200, 500, Stage.Gameplay);
     }
 
-    private string[] Arguments(Stage stage, double? seconds = null)
+    /// <summary>
+    /// A returning player past the first level (all the menu's buttons show), who answered the consent
+    /// form before; the server turns the app-open ad off so nothing covers the menu.
+    /// </summary>
+    private static void ReturningPlayer(string dataFolder)
     {
-        string[] common = ["--data-dir", folder, "--remote-config", RemoteConfig, "--ui-layout", LayoutFile, "--seconds", Number(seconds ?? (stage == Stage.MainMenu ? 5 : 8))];
-        return stage == Stage.MainMenu ? common : [.. common, "--script", PlayScript];
+        Directory.CreateDirectory(dataFolder);
+        var store = PreferenceStore.Open(Path.Combine(dataFolder, PreferenceStore.FileName), new LogSink());
+        store.SetInt("CurrentLevel", 1);
+        store.SetInt("Tutorial", 1);
+        store.Flush();
+        File.WriteAllText(Path.Combine(dataFolder, "consent.txt"), "consent");
+        File.WriteAllText(RemoteConfigIn(dataFolder), """{ "showAppOpen": false }""");
+        File.WriteAllText(PlayScriptIn(dataFolder), string.Create(CultureInfo.InvariantCulture, $"{PlayTappedAt} tap @\"Tap To Play\"\n"));
+    }
+
+    private static string RemoteConfigIn(string dataFolder) => Path.Combine(dataFolder, "remote.json");
+
+    private static string PlayScriptIn(string dataFolder) => Path.Combine(dataFolder, "play.txt");
+
+    private static string LayoutFileIn(string dataFolder) => Path.Combine(dataFolder, "layout.jsonl");
+
+    private static string[] Arguments(Stage stage, string dataFolder, double? seconds = null)
+    {
+        string[] common = ["--data-dir", dataFolder, "--remote-config", RemoteConfigIn(dataFolder), "--ui-layout", LayoutFileIn(dataFolder), "--seconds", Number(seconds ?? (stage == Stage.MainMenu ? 5 : 8))];
+        return stage == Stage.MainMenu ? common : [.. common, "--script", PlayScriptIn(dataFolder)];
     }
 
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);

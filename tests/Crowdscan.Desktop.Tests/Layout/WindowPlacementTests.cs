@@ -7,6 +7,7 @@ namespace Crowdscan.Desktop.Tests.Layout;
 /// The window's remembered size and place: a real window reopens as it was left (full screen is not
 /// remembered as the size to open at), and a file of its own that is damaged is passed over with a log line.
 /// </summary>
+[Collection(nameof(WindowPlacementTests))]
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-placement-").FullName;

@@ -5,6 +5,7 @@ using Crowdscan.Engine.Storage;
 namespace Crowdscan.Desktop.Tests.Play;
 
 /// <summary>The first bonus level's warning that its invaders fight back, drawn in a real window.</summary>
+[Collection(nameof(BonusHintWindowTests))]
 public sealed class BonusHintWindowTests : IDisposable
 {
     // The bonus park, the first bonus level; the warning's box at the top of the 540 x 960 window.

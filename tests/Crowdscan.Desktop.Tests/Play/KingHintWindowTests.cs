@@ -5,6 +5,7 @@ using Crowdscan.Engine.Storage;
 namespace Crowdscan.Desktop.Tests.Play;
 
 /// <summary>The first king level's hint, drawn in a real window low in the middle, every character of it.</summary>
+[Collection(nameof(KingHintWindowTests))]
 public sealed class KingHintWindowTests : IDisposable
 {
     // The night plaza, the first level with a king; the hint's box low in the middle of the 540 x 960 window.

@@ -9,6 +9,7 @@ namespace Crowdscan.Desktop.Tests.Play;
 /// the robot, and the robot flickers outlined. Screenshot times and the bot's actions are both real
 /// time, so each check picks the screenshots taken in its moment from the trace.
 /// </summary>
+[Collection(nameof(PlayWindowTests))]
 public sealed class PlayWindowTests : IDisposable
 {
     private const int TopBar = 260;
@@ -21,8 +22,9 @@ public sealed class PlayWindowTests : IDisposable
     public void The_scanner_reveals_the_robot_the_beam_hits_it_and_it_flickers_outlined()
     {
         string trace = Path.Combine(folder, "trace.jsonl");
-        var times = Enumerable.Range(0, 40).Select(i => 5.0 + (i * 0.2)).ToList();
-        var args = new List<string> { "--autoplay", "--ad-fill", "0", "--seconds", "13.5", "--data-dir", Path.Combine(folder, "data"), "--trace", trace };
+        // Room for a bot that a loaded machine slows: there it may scan, switch and shoot seconds later.
+        var times = Enumerable.Range(0, 95).Select(i => 5.0 + (i * 0.2)).ToList();
+        var args = new List<string> { "--autoplay", "--ad-fill", "0", "--seconds", "24.5", "--data-dir", Path.Combine(folder, "data"), "--trace", trace };
         foreach (double t in times)
         {
             args.Add("--screenshot-at");
@@ -33,29 +35,36 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Error);
 
         var bot = File.ReadLines(trace).Select(static l => JsonDocument.Parse(l).RootElement).Where(static e => e.GetProperty("ev").GetString() == "bot").ToList();
-        var scan = bot.First(e => e.GetProperty("action").GetString() == "scan");
-        var switched = bot.First(e => e.GetProperty("action").GetString() == "switch");
-        var shoot = bot.First(e => e.GetProperty("action").GetString() == "shoot");
+        JsonElement First(string action)
+        {
+            var found = bot.Where(e => e.GetProperty("action").GetString() == action).ToList();
+            Assert.True(found.Count > 0, $"the bot did not {action} in the run; it did: {string.Join(", ", bot.Select(e => e.GetProperty("action").GetString()))}");
+            return found[0];
+        }
+
+        var scan = First("scan");
+        var switched = First("switch");
+        var shoot = First("shoot");
         double scanAt = scan.GetProperty("rt").GetDouble(), switchAt = switched.GetProperty("rt").GetDouble(), shootAt = shoot.GetProperty("rt").GetDouble();
         var target = ToImage(shoot);
 
         // Before any scan the crowd shows no glowing eyes; held over the robot, the scanner shows them.
         var before = times.Where(t => t < scanAt - 0.1).Select(Load).ToList();
         Assert.NotEmpty(before);
-        Assert.All(before, image => Assert.True(Count(image, 0, TopBar, 540, 960, IsRobotEye) < 3, "glowing eyes seen without the scanner"));
+        Assert.All(before, image => Assert.True(image.Count(new Region(0, TopBar, 540, 960), IsRobotEye) < 3, "glowing eyes seen without the scanner"));
         var scanning = times.Where(t => t > scanAt + 0.9 && t < switchAt - 0.05).Select(Load).ToList();
         Assert.NotEmpty(scanning);
-        Assert.Contains(scanning, image => Count(image, target.X - 90, target.Y - 140, target.X + 90, target.Y + 60, IsRobotEye) >= 6);
+        Assert.Contains(scanning, image => image.Count(new Region(target.X - 90, target.Y - 140, target.X + 90, target.Y + 60), IsRobotEye) >= 6);
 
         // The beam: bright mint pixels between the gun (lower right) and the robot.
         var beaming = times.Where(t => t > shootAt + 0.25 && t < shootAt + 1.5).Select(Load).ToList();
         Assert.NotEmpty(beaming);
-        Assert.Contains(beaming, image => Count(image, target.X, target.Y, 540, 900, IsBeam) > 400);
+        Assert.Contains(beaming, image => image.Count(new Region(target.X, target.Y, 540, 900), IsBeam) > 400);
 
         // The death flicker outlines the body in coral, which the crowd never shows.
         var flickering = times.Where(t => t > shootAt + 0.2 && t < shootAt + 2.0).Select(Load).ToList();
-        int outlineBefore = before.Max(image => Count(image, target.X - 80, target.Y - 80, target.X + 80, target.Y + 160, IsOutline));
-        Assert.Contains(flickering, image => Count(image, target.X - 80, target.Y - 80, target.X + 80, target.Y + 160, IsOutline) > outlineBefore + 150);
+        int outlineBefore = before.Max(image => image.Count(new Region(target.X - 80, target.Y - 80, target.X + 80, target.Y + 160), IsOutline));
+        Assert.Contains(flickering, image => image.Count(new Region(target.X - 80, target.Y - 80, target.X + 80, target.Y + 160), IsOutline) > outlineBefore + 150);
     }
 
     private string Shot(double t) => Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"shot-{t:0.0}.png"));
@@ -70,18 +79,4 @@ public sealed class PlayWindowTests : IDisposable
     private static bool IsBeam((byte R, byte G, byte B) p) => p.G > 190 && p.G > p.R + 40 && p.B > 110;
 
     private static bool IsOutline((byte R, byte G, byte B) p) => p.R > 220 && p.G < 130 && p.B < 130;
-
-    private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, top); y < Math.Min(image.Height, bottom); y++)
-        {
-            for (int x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
-            {
-                count += test(image[x, y]) ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
 }

@@ -7,6 +7,7 @@ namespace Crowdscan.Desktop.Tests.Rendering;
 /// the run brings up at the connectivity watch's next look (10 s after it goes off). The card is
 /// solid, so the menu behind it does not show through, and the scene around it is dimmed.
 /// </summary>
+[Collection(nameof(CardWindowTests))]
 public sealed class CardWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-card-").FullName;

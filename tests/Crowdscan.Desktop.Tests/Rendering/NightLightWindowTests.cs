@@ -5,6 +5,7 @@ using Crowdscan.Engine.Storage;
 namespace Crowdscan.Desktop.Tests.Rendering;
 
 /// <summary>The street lamps' pools of light in a night level fade out smoothly instead of in rings.</summary>
+[Collection(nameof(NightLightWindowTests))]
 public sealed class NightLightWindowTests : IDisposable
 {
     // The night market, and ground rows of its menu view crossed by the near lamp's pool, clear of the interface.

@@ -7,16 +7,17 @@ namespace Crowdscan.Desktop.Tests.Shops;
 /// The weapon shop drawn in a real window, opened and browsed by a script, checked on its screenshots
 /// at the default 540 x 960 window (the canvas at half its 1080 x 1920 reference size).
 /// </summary>
+[Collection(nameof(ShopWindowTests))]
 public sealed class ShopWindowTests : IDisposable
 {
-    private static readonly Area Preview = new(60, 100, 480, 400);
-    private static readonly Area Sheet = new(10, 525, 530, 875);
-    private static readonly Area WideButton = new(140, 450, 400, 505);
-    private static readonly Area FirstCard = new(28, 540, 182, 695);
-    private static readonly Area ThirdCard = new(358, 540, 512, 695);
+    private static readonly Region Preview = new(60, 100, 480, 400);
+    private static readonly Region Sheet = new(10, 525, 530, 875);
+    private static readonly Region WideButton = new(140, 450, 400, 505);
+    private static readonly Region FirstCard = new(28, 540, 182, 695);
+    private static readonly Region ThirdCard = new(358, 540, 512, 695);
 
     // Where a figure beside the pedestal would stand, right of the gun.
-    private static readonly Area BesideStage = new(410, 200, 500, 340);
+    private static readonly Region BesideStage = new(410, 200, 500, 340);
 
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-shop-window-").FullName;
 
@@ -49,28 +50,28 @@ public sealed class ShopWindowTests : IDisposable
         var image = PngImage.Load(opened);
 
         // Above the sheet: the dark stage backdrop with the first gun on it, and no figure beside it.
-        Assert.True(Count(image, new Area(20, 110, 520, 130), IsStageBackdrop) > 5000, "no stage backdrop behind the preview");
-        Assert.True(Count(image, Preview, p => !IsStageBackdrop(p)) > 8000, "nothing stands on the stage");
-        Assert.True(Count(image, Preview, IsBlasterAccent) > 150, "the equipped gun is not on the stage");
-        Assert.True(Count(image, BesideStage, IsSteel) < 150, "something stands beside the stage");
-        Assert.True(Count(image, Preview, IsZapperBody) < 50, "a gun that is not highlighted is on the stage");
+        Assert.True(image.Count(new Region(20, 110, 520, 130), IsStageBackdrop) > 5000, "no stage backdrop behind the preview");
+        Assert.True(image.Count(Preview, p => !IsStageBackdrop(p)) > 8000, "nothing stands on the stage");
+        Assert.True(image.Count(Preview, IsBlasterAccent) > 150, "the equipped gun is not on the stage");
+        Assert.True(image.Count(BesideStage, IsSteel) < 150, "something stands beside the stage");
+        Assert.True(image.Count(Preview, IsZapperBody) < 50, "a gun that is not highlighted is on the stage");
 
         // The sheet of cards, the free first card highlighted in mint, and the equip button in mint.
-        Assert.True(Count(image, Sheet, IsPanelWhite) > 30000, "no card sheet");
-        Assert.True(Count(image, FirstCard, IsMint) > 1200, "the equipped item's card is not highlighted");
-        Assert.True(Count(image, WideButton, IsMint) > 8000, "no equip button under the preview");
+        Assert.True(image.Count(Sheet, IsPanelWhite) > 30000, "no card sheet");
+        Assert.True(image.Count(FirstCard, IsMint) > 1200, "the equipped item's card is not highlighted");
+        Assert.True(image.Count(WideButton, IsMint) > 8000, "no equip button under the preview");
 
         // A locked item tapped: its card turns yellow-edged and the watch-ad button replaces equip.
         var after = PngImage.Load(browsed);
-        Assert.True(Count(after, ThirdCard, IsYellow) > 1200, "the tapped card is not highlighted");
-        Assert.True(Count(after, WideButton, IsYellow) > 8000, "no watch-ad button for a locked item");
-        Assert.True(Count(after, WideButton, IsMint) < 200, "the equip button still shows for a locked item");
+        Assert.True(after.Count(ThirdCard, IsYellow) > 1200, "the tapped card is not highlighted");
+        Assert.True(after.Count(WideButton, IsYellow) > 8000, "no watch-ad button for a locked item");
+        Assert.True(after.Count(WideButton, IsMint) < 200, "the equip button still shows for a locked item");
 
         // Another card tapped: the gun before it is still shrinking, then the new one has grown in its colours.
-        Assert.True(Count(PngImage.Load(shrinking), Preview, IsZapperBody) < 50, "the new gun shows before the old one has shrunk");
+        Assert.True(PngImage.Load(shrinking).Count(Preview, IsZapperBody) < 50, "the new gun shows before the old one has shrunk");
         var last = PngImage.Load(grown);
-        Assert.True(Count(last, Preview, IsZapperBody) > 1500, "the highlighted gun is not on the stage");
-        Assert.True(Count(last, BesideStage, IsSteel) < 150, "something stands beside the stage");
+        Assert.True(last.Count(Preview, IsZapperBody) > 1500, "the highlighted gun is not on the stage");
+        Assert.True(last.Count(BesideStage, IsSteel) < 150, "something stands beside the stage");
     }
 
     private static bool IsStageBackdrop((byte R, byte G, byte B) p) => p.R < 90 && p.G < 120 && p.B > p.R + 20 && p.B < 220;
@@ -86,23 +87,4 @@ public sealed class ShopWindowTests : IDisposable
     private static bool IsMint((byte R, byte G, byte B) p) => p.G > 180 && p.R < 120 && p.B > 100 && p.B < 190;
 
     private static bool IsYellow((byte R, byte G, byte B) p) => p.R > 220 && p.G > 170 && p.B < 110;
-
-    private static int Count(PngImage image, Area region, Func<(byte R, byte G, byte B), bool> test)
-    {
-        int count = 0;
-        for (int y = region.Top; y < region.Bottom; y++)
-        {
-            for (int x = region.Left; x < region.Right; x++)
-            {
-                if (test(image[x, y]))
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
-
-    private readonly record struct Area(int Left, int Top, int Right, int Bottom);
 }

@@ -11,13 +11,7 @@ public sealed record Command(int ExitCode, string Output, string Error)
     /// </summary>
     public static Command Run(string file, IEnumerable<string> args, string workingDirectory, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workingDirectory,
-        };
+        var info = new ProcessStartInfo(file) { WorkingDirectory = workingDirectory };
         foreach (string arg in args)
         {
             info.ArgumentList.Add(arg);
@@ -32,16 +26,8 @@ public sealed record Command(int ExitCode, string Output, string Error)
             }
         }
 
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in {timeout.TotalMinutes} minutes.");
-        }
-
-        return new Command(process.ExitCode, output.Result, error.Result);
+        var run = ChildProcess.Run(info, timeout);
+        return new Command(run.ExitCode, run.Output, run.Error);
     }
 
     public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Error}";

@@ -23,8 +23,6 @@ public sealed class GameRun
 
     private const string WindowTitle = "Crowdscan";
 
-    public static bool HasVirtualDisplay => FindOnPath("xvfb-run") is not null;
-
     public string DataFolder { get; }
 
     public int ExitCode { get; }
@@ -59,27 +57,34 @@ public sealed class GameRun
     public static GameRun HeadlessWithHeapLimit(long heapLimitBytes, string dataFolder, params string[] args) =>
         Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--headless", "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args], heapLimitBytes);
 
-    /// <summary>Runs the game in a window on a virtual display.</summary>
-    public static GameRun InWindow(string dataFolder, params string[] args) =>
-        Run(dataFolder, workingDirectory: null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+    /// <summary>Runs the game in a window on a virtual display of its own.</summary>
+    public static GameRun InWindow(string dataFolder, params string[] args)
+    {
+        using var display = StartDisplay();
+        return Run(dataFolder, workingDirectory: null, ["dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args], display: display);
+    }
 
     /// <summary>
     /// Runs the game in a window on a virtual display and presses Esc on the window through the X
-    /// server (xdotool) at each of <paramref name="escAfter"/> seconds after the game was started.
+    /// server (xdotool) once the game's own clock has reached each of <paramref name="escAt"/> seconds.
+    /// The game marks those moments with screenshots: a loaded machine starts and runs the game late
+    /// against the wall clock, so presses timed by the wall clock would land at other moments of play.
     /// </summary>
-    public static GameRun InWindowPressingEsc(string dataFolder, IReadOnlyList<double> escAfter, params string[] args)
+    public static GameRun InWindowPressingEsc(string dataFolder, IReadOnlyList<double> escAt, params string[] args)
     {
+        Directory.CreateDirectory(dataFolder);
         var presses = new System.Text.StringBuilder();
-        double slept = 0;
-        foreach (double at in escAfter)
+        var marks = new List<string>();
+        for (int i = 0; i < escAt.Count; i++)
         {
-            presses.Append(System.Globalization.CultureInfo.InvariantCulture, $"sleep {at - slept:0.###}; xdotool windowfocus \"$w\" key Escape; ");
-            slept = at;
+            string mark = Path.Combine(dataFolder, $"esc-{i}.png");
+            marks.AddRange(["--screenshot-at", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{escAt[i]}={mark}")]);
+            presses.Append(System.Globalization.CultureInfo.InvariantCulture, $"while [ ! -e '{mark}' ] && kill -0 $game 2>/dev/null; do sleep 0.05; done; xdotool windowfocus \"$w\" key Escape; ");
         }
 
         string shell = $"\"$@\" & game=$!; w=$(xdotool search --sync --name {WindowTitle} | head -n 1); {presses}wait $game";
-        return Run(dataFolder, workingDirectory: null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", shell, "sh",
-            "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+        using var display = StartDisplay();
+        return Run(dataFolder, workingDirectory: null, ["sh", "-c", shell, "sh", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. marks, .. args], display: display);
     }
 
     /// <summary>Starts a headless run without waiting, for a test that stops it from outside.</summary>
@@ -93,39 +98,41 @@ public sealed class GameRun
     }
 
     /// <summary>
-    /// Starts a window run on a virtual display without waiting. The game's own process id (under
-    /// xvfb-run and a shell) is written to <paramref name="pidFile"/>, for a test that signals it.
+    /// Starts a window run on a virtual display of its own without waiting; the display goes when the
+    /// run ends. The game's own process id is written to <paramref name="pidFile"/>, for a test that signals it.
     /// </summary>
     public static Process StartInWindow(string dataFolder, string pidFile, params string[] args)
     {
         Directory.CreateDirectory(dataFolder);
-        var info = Describe(null, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "echo $$ > \"$0\" && exec \"$@\"", pidFile,
-            "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
+        var display = StartDisplay();
+        var info = Describe(null, ["sh", "-c", "echo $$ > \"$0\" && exec \"$@\"", pidFile, "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. args]);
         info.RedirectStandardOutput = false;
         info.RedirectStandardError = false;
-        return Process.Start(info)!;
+        info.Environment["DISPLAY"] = display.Name;
+        var process = Process.Start(info)!;
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) => display.Dispose();
+        return process;
     }
 
-    private static GameRun Run(string dataFolder, string? workingDirectory, string[] command, long? heapLimitBytes = null)
+    private static VirtualDisplay StartDisplay() => VirtualDisplay.Start(1280, 1024);
+
+    private static GameRun Run(string dataFolder, string? workingDirectory, string[] command, long? heapLimitBytes = null, VirtualDisplay? display = null)
     {
         Directory.CreateDirectory(dataFolder);
-        var clock = Stopwatch.StartNew();
         var info = Describe(workingDirectory, command);
         if (heapLimitBytes is { } limit)
         {
             info.Environment["DOTNET_GCHeapHardLimit"] = "0x" + limit.ToString("X", System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(DefaultTimeout))
+        if (display is not null)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{string.Join(' ', command)} did not finish in {DefaultTimeout.TotalMinutes} minutes.");
+            info.Environment["DISPLAY"] = display.Name;
         }
 
-        return new GameRun(dataFolder, process.ExitCode, output.Result, error.Result, clock.Elapsed);
+        var run = ChildProcess.Run(info, DefaultTimeout);
+        return new GameRun(dataFolder, run.ExitCode, run.Output, run.Error, run.Elapsed);
     }
 
     private static ProcessStartInfo Describe(string? workingDirectory, string[] command)
@@ -165,8 +172,4 @@ public sealed class GameRun
     }
 
     public override string ToString() => $"exit {ExitCode} after {Elapsed.TotalSeconds:0.0} s\nstdout:\n{Output}\nstderr:\n{Error}";
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

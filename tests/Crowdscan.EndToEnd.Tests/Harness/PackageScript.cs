@@ -3,6 +3,9 @@ namespace Crowdscan.EndToEnd.Tests;
 /// <summary>`tools/package.sh RID`, run in the checkout the tests were built from.</summary>
 public static class PackageScript
 {
+    /// <summary>The tests that make packages: one at a time, as the script publishes the same project for each.</summary>
+    public const string Collection = "packages";
+
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(8);
 
     /// <summary>Makes the package for <paramref name="rid"/> afresh and returns the path of its archive under dist/.</summary>

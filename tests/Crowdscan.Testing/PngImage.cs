@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Crowdscan.Desktop.Tests;
+namespace Crowdscan.Testing;
 
 /// <summary>A decoded 8-bit RGB or RGBA PNG (what the game's screenshots are), rows from the top.</summary>
 public sealed class PngImage
@@ -30,6 +30,24 @@ public sealed class PngImage
 
     /// <summary>The opacity at a pixel (255 for a PNG without an alpha channel).</summary>
     public byte Alpha(int x, int y) => pixels[(((y * Width) + x) * 4) + 3];
+
+    /// <summary>How many pixels of <paramref name="region"/> pass <paramref name="test"/>; what lies outside the image counts as not passing.</summary>
+    public int Count(Region region, Func<(byte R, byte G, byte B), bool> test)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, region.Top); y < Math.Min(Height, region.Bottom); y++)
+        {
+            for (int x = Math.Max(0, region.Left); x < Math.Min(Width, region.Right); x++)
+            {
+                count += test(this[x, y]) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>The share of <paramref name="region"/>'s pixels that pass <paramref name="test"/>.</summary>
+    public double Share(Region region, Func<(byte R, byte G, byte B), bool> test) => Count(region, test) / (double)region.Area;
 
     public static PngImage Load(string path)
     {
