@@ -10,6 +10,11 @@ namespace Crowdscan.Desktop.Audio;
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
+    // The sound library plays a sound that is not panned at this share of its volume on each side (its
+    // pan law at the centre), which puts the whole mix 3.3 dB under the levels the sounds were made at;
+    // the output gives it back. Measured on a recording of the device's output.
+    private const float CentrePanLevel = 0.6875f;
+
     private readonly World world;
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Sound> voices = new(ReferenceEqualityComparer.Instance);
@@ -65,13 +70,13 @@ public sealed unsafe class AudioOutput : IDisposable
         {
             case AudioEventKind.Started when change.Clip is { } clip:
                 var voice = VoiceFor(change.Source, clip);
-                Raylib.SetSoundVolume(voice, change.Source.Mute ? 0f : change.Volume);
+                Raylib.SetSoundVolume(voice, DeviceVolume(change));
                 Raylib.SetSoundPitch(voice, Math.Max(0.01f, change.Source.Pitch));
                 Raylib.PlaySound(voice);
                 break;
             case AudioEventKind.OneShot when change.Clip is { } clip:
                 var shot = Raylib.LoadSoundAlias(SoundFor(clip));
-                Raylib.SetSoundVolume(shot, change.Source.Mute ? 0f : change.Volume);
+                Raylib.SetSoundVolume(shot, DeviceVolume(change));
                 Raylib.PlaySound(shot);
                 oneShots.Add(shot);
                 break;
@@ -87,6 +92,8 @@ public sealed unsafe class AudioOutput : IDisposable
                 break;
         }
     }
+
+    private static float DeviceVolume(AudioEvent change) => change.Source.Mute ? 0f : change.Volume / CentrePanLevel;
 
     private Sound VoiceFor(AudioSource source, AudioClip clip)
     {
