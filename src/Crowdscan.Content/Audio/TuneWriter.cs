@@ -10,11 +10,19 @@ public static class TuneWriter
     private const int EighthsPerBar = 8;
     private const int StepsPerBar = 16;
 
-    public static float[] Write(Tune tune, SoundSynth synth)
+    /// <summary>A silent buffer of the tune's length, to write it into.</summary>
+    public static float[] Buffer(Tune tune)
+    {
+        ArgumentNullException.ThrowIfNull(tune);
+        return SoundSynth.Silence(tune.Seconds);
+    }
+
+    /// <summary>Writes the tune into <paramref name="b"/>, a silent buffer from <see cref="Buffer"/>.</summary>
+    public static float[] Write(Tune tune, SoundSynth synth, float[] b)
     {
         ArgumentNullException.ThrowIfNull(tune);
         ArgumentNullException.ThrowIfNull(synth);
-        var b = SoundSynth.Silence(tune.Seconds);
+        ArgumentNullException.ThrowIfNull(b);
         int bassBase = tune.TonicMidi - (tune.TonicMidi - 24 > 50 ? 36 : 24);
         var melody = Bars(tune.Melody);
         var bass = Bars(tune.Bass);

@@ -17,8 +17,12 @@ public sealed unsafe class AudioOutput : IDisposable
 
     private readonly World world;
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Sound> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sound> oneShots = [];
+    // Clips this long (the music and the ambience) are freed from the device once nothing plays them:
+    // a tune takes megabytes there, and a long session meets every tune.
+    private const float LongClipSeconds = 4f;
+
+    private readonly Dictionary<AudioSource, (Sound Voice, AudioClip Clip)> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Sound Voice, AudioClip Clip)> oneShots = [];
     private readonly bool ready;
 
     public AudioOutput(World world)
@@ -46,7 +50,7 @@ public sealed unsafe class AudioOutput : IDisposable
             return;
         }
 
-        foreach (var (source, sound) in voices)
+        foreach (var (source, (sound, _)) in voices)
         {
             if (source.Loop && source.IsPlaying && !Raylib.IsSoundPlaying(sound))
             {
@@ -56,10 +60,12 @@ public sealed unsafe class AudioOutput : IDisposable
 
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
-            if (!Raylib.IsSoundPlaying(oneShots[i]))
+            if (!Raylib.IsSoundPlaying(oneShots[i].Voice))
             {
-                Raylib.UnloadSoundAlias(oneShots[i]);
+                Raylib.UnloadSoundAlias(oneShots[i].Voice);
+                var clip = oneShots[i].Clip;
                 oneShots.RemoveAt(i);
+                ForgetIfUnused(clip);
             }
         }
     }
@@ -78,17 +84,16 @@ public sealed unsafe class AudioOutput : IDisposable
                 var shot = Raylib.LoadSoundAlias(SoundFor(clip));
                 Raylib.SetSoundVolume(shot, DeviceVolume(change));
                 Raylib.PlaySound(shot);
-                oneShots.Add(shot);
+                oneShots.Add((shot, clip));
                 break;
             case AudioEventKind.Stopped when voices.Remove(change.Source, out var stopped):
-                Raylib.StopSound(stopped);
-                Raylib.UnloadSoundAlias(stopped);
+                Release(stopped);
                 break;
             case AudioEventKind.Paused when voices.TryGetValue(change.Source, out var paused):
-                Raylib.PauseSound(paused);
+                Raylib.PauseSound(paused.Voice);
                 break;
             case AudioEventKind.Resumed when voices.TryGetValue(change.Source, out var resumed):
-                Raylib.ResumeSound(resumed);
+                Raylib.ResumeSound(resumed.Voice);
                 break;
         }
     }
@@ -97,15 +102,35 @@ public sealed unsafe class AudioOutput : IDisposable
 
     private Sound VoiceFor(AudioSource source, AudioClip clip)
     {
-        if (voices.Remove(source, out var old))
+        // The new voice is in place before the old one goes, so a clip the source plays again stays loaded.
+        var voice = Raylib.LoadSoundAlias(SoundFor(clip));
+        bool replaced = voices.Remove(source, out var old);
+        voices[source] = (voice, clip);
+        if (replaced)
         {
-            Raylib.StopSound(old);
-            Raylib.UnloadSoundAlias(old);
+            Release(old);
         }
 
-        var voice = Raylib.LoadSoundAlias(SoundFor(clip));
-        voices[source] = voice;
         return voice;
+    }
+
+    private void Release((Sound Voice, AudioClip Clip) voice)
+    {
+        Raylib.StopSound(voice.Voice);
+        Raylib.UnloadSoundAlias(voice.Voice);
+        ForgetIfUnused(voice.Clip);
+    }
+
+    private void ForgetIfUnused(AudioClip clip)
+    {
+        if (clip.Length < LongClipSeconds || !clips.TryGetValue(clip, out var sound)
+            || voices.Values.Any(v => ReferenceEquals(v.Clip, clip)) || oneShots.Exists(s => ReferenceEquals(s.Clip, clip)))
+        {
+            return;
+        }
+
+        Raylib.UnloadSound(sound);
+        clips.Remove(clip);
     }
 
     private Sound SoundFor(AudioClip clip)
@@ -140,12 +165,12 @@ public sealed unsafe class AudioOutput : IDisposable
         }
 
         world.Audio.Changed -= OnChanged;
-        foreach (var voice in voices.Values)
+        foreach (var (voice, _) in voices.Values)
         {
             Raylib.UnloadSoundAlias(voice);
         }
 
-        oneShots.ForEach(Raylib.UnloadSoundAlias);
+        oneShots.ForEach(s => Raylib.UnloadSoundAlias(s.Voice));
         foreach (var sound in clips.Values)
         {
             Raylib.UnloadSound(sound);

@@ -83,7 +83,7 @@ public sealed class MoodTuneTests(MoodTuneTests.Tunes tunes) : IClassFixture<Moo
     public void A_bar_of_the_wrong_length_is_refused_with_the_tunes_name()
     {
         var bad = MoodTunes.All[0] with { Name = "broken", Melody = "0 2 4" };
-        var error = Assert.Throws<FormatException>(() => TuneWriter.Write(bad, new SoundSynth(1)));
+        var error = Assert.Throws<FormatException>(() => TuneWriter.Write(bad, new SoundSynth(1), TuneWriter.Buffer(bad)));
         Assert.Contains("broken", error.Message, StringComparison.Ordinal);
     }
 
