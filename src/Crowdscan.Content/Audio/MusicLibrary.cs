@@ -6,35 +6,31 @@ namespace Crowdscan.Content;
 /// The mood tunes, each composed on a worker thread the first time it is asked for, so neither
 /// start-up nor a level's start waits for it: the menu's is begun when the library is made (it is
 /// needed once the splash screen has gone) and a level's when the level is loaded behind the menu.
-/// Their buffers are all made with the library, at start-up: made in play, megabytes at a time, they
-/// would set off the collector's full collections.
+/// The buffers of all of them are made at once, on a worker while the game starts: made in play,
+/// megabytes at a time, they would set off the collector's full collections.
 /// </summary>
 public sealed class MusicLibrary
 {
-    private readonly Dictionary<string, (Tune Tune, int Seed, float[] Buffer)> written = new(StringComparer.Ordinal);
+    private readonly int seed;
+    private readonly Task<float[][]> buffers;
     private readonly Dictionary<string, Task<AudioClip>> composing = new(StringComparer.Ordinal);
 
     public MusicLibrary(int seed)
     {
-        var all = MoodTunes.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            written[all[i].Name] = (all[i], unchecked((seed * 131) + i + 1), TuneWriter.Buffer(all[i]));
-        }
-
+        this.seed = seed;
+        buffers = Task.Run(() => MoodTunes.All.Select(TuneWriter.Buffer).ToArray());
         Prepare(MoodTunes.Menu);
     }
-
-    public IEnumerable<string> Moods => written.Keys;
 
     /// <summary>Starts composing the tune of <paramref name="mood"/> (the menu's for a mood without one) unless it is under way.</summary>
     public void Prepare(string? mood)
     {
-        string name = NameOf(mood);
+        int index = IndexOf(mood);
+        string name = MoodTunes.All[index].Name;
         if (!composing.ContainsKey(name))
         {
-            var (tune, seed, buffer) = written[name];
-            composing[name] = Task.Run(() => Compose(tune, seed, buffer));
+            int tuneSeed = unchecked((seed * 131) + index + 1);
+            composing[name] = buffers.ContinueWith(b => Compose(MoodTunes.All[index], tuneSeed, b.Result[index]), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 
@@ -42,7 +38,7 @@ public sealed class MusicLibrary
     public AudioClip Tune(string? mood)
     {
         Prepare(mood);
-        return composing[NameOf(mood)].GetAwaiter().GetResult();
+        return composing[MoodTunes.All[IndexOf(mood)].Name].GetAwaiter().GetResult();
     }
 
     public static AudioClip Compose(Tune tune, int seed) => Compose(tune, seed, TuneWriter.Buffer(tune));
@@ -50,5 +46,17 @@ public sealed class MusicLibrary
     private static AudioClip Compose(Tune tune, int seed, float[] buffer) =>
         SoundSynth.ClipAtRms("music-" + tune.Name, TuneWriter.Write(tune, new SoundSynth(seed), buffer), SoundLevel.Music, SoundLevel.MusicCeiling);
 
-    private string NameOf(string? mood) => mood is not null && written.ContainsKey(mood) ? mood : MoodTunes.Menu;
+    private static int IndexOf(string? mood)
+    {
+        var all = MoodTunes.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].Name == mood)
+            {
+                return i;
+            }
+        }
+
+        return IndexOf(MoodTunes.Menu);
+    }
 }
