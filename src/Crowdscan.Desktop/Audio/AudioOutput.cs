@@ -15,12 +15,12 @@ public sealed unsafe class AudioOutput : IDisposable
     // the output gives it back. Measured on a recording of the device's output.
     private const float CentrePanLevel = 0.6875f;
 
-    private readonly World world;
-    private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     // Clips this long (the music and the ambience) are freed from the device once nothing plays them:
     // a tune takes megabytes there, and a long session meets every tune.
     private const float LongClipSeconds = 4f;
 
+    private readonly World world;
+    private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, (Sound Voice, AudioClip Clip)> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Sound Voice, AudioClip Clip)> oneShots = [];
     private readonly bool ready;
