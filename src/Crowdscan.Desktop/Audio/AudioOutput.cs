@@ -15,14 +15,14 @@ public sealed unsafe class AudioOutput : IDisposable
     // the output gives it back. Measured on a recording of the device's output.
     private const float CentrePanLevel = 0.6875f;
 
-    // Clips this long (the music and the ambience) are freed from the device once nothing plays them:
-    // a tune takes megabytes there, and a long session meets every tune.
+    // Looping clips this long (the music and the ambience) play as streams.
     private const float LongClipSeconds = 4f;
 
     private readonly World world;
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, (Sound Voice, AudioClip Clip)> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Sound Voice, AudioClip Clip)> oneShots = [];
+    private readonly Dictionary<AudioSource, Sound> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, LoopStream> streams = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sound> oneShots = [];
     private readonly bool ready;
 
     public AudioOutput(World world)
@@ -42,7 +42,7 @@ public sealed unsafe class AudioOutput : IDisposable
         world.Audio.Changed += OnChanged;
     }
 
-    /// <summary>Restarts looping sources whose clip ran out on the device, and frees finished one-shots.</summary>
+    /// <summary>Feeds the streams, restarts looping sources whose clip ran out on the device, and frees finished one-shots.</summary>
     public void Update()
     {
         if (!ready)
@@ -50,7 +50,12 @@ public sealed unsafe class AudioOutput : IDisposable
             return;
         }
 
-        foreach (var (source, (sound, _)) in voices)
+        foreach (var stream in streams.Values)
+        {
+            stream.Update();
+        }
+
+        foreach (var (source, sound) in voices)
         {
             if (source.Loop && source.IsPlaying && !Raylib.IsSoundPlaying(sound))
             {
@@ -60,12 +65,10 @@ public sealed unsafe class AudioOutput : IDisposable
 
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
-            if (!Raylib.IsSoundPlaying(oneShots[i].Voice))
+            if (!Raylib.IsSoundPlaying(oneShots[i]))
             {
-                Raylib.UnloadSoundAlias(oneShots[i].Voice);
-                var clip = oneShots[i].Clip;
+                Raylib.UnloadSoundAlias(oneShots[i]);
                 oneShots.RemoveAt(i);
-                ForgetIfUnused(clip);
             }
         }
     }
@@ -74,6 +77,12 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         switch (change.Kind)
         {
+            case AudioEventKind.Started when change.Clip is { } clip && change.Source.Loop && clip.Length >= LongClipSeconds:
+                Silence(change.Source);
+                var stream = new LoopStream(clip);
+                streams[change.Source] = stream;
+                stream.Play(DeviceVolume(change), Math.Max(0.01f, change.Source.Pitch));
+                break;
             case AudioEventKind.Started when change.Clip is { } clip:
                 var voice = VoiceFor(change.Source, clip);
                 Raylib.SetSoundVolume(voice, DeviceVolume(change));
@@ -84,53 +93,49 @@ public sealed unsafe class AudioOutput : IDisposable
                 var shot = Raylib.LoadSoundAlias(SoundFor(clip));
                 Raylib.SetSoundVolume(shot, DeviceVolume(change));
                 Raylib.PlaySound(shot);
-                oneShots.Add((shot, clip));
+                oneShots.Add(shot);
                 break;
-            case AudioEventKind.Stopped when voices.Remove(change.Source, out var stopped):
-                Release(stopped);
+            case AudioEventKind.Stopped:
+                Silence(change.Source);
+                break;
+            case AudioEventKind.Paused when streams.TryGetValue(change.Source, out var paused):
+                paused.Pause();
                 break;
             case AudioEventKind.Paused when voices.TryGetValue(change.Source, out var paused):
-                Raylib.PauseSound(paused.Voice);
+                Raylib.PauseSound(paused);
+                break;
+            case AudioEventKind.Resumed when streams.TryGetValue(change.Source, out var resumed):
+                resumed.Resume();
                 break;
             case AudioEventKind.Resumed when voices.TryGetValue(change.Source, out var resumed):
-                Raylib.ResumeSound(resumed.Voice);
+                Raylib.ResumeSound(resumed);
                 break;
         }
     }
 
     private static float DeviceVolume(AudioEvent change) => change.Source.Mute ? 0f : change.Volume / CentrePanLevel;
 
+    /// <summary>Stops and frees what the source plays on the device, voice or stream.</summary>
+    private void Silence(AudioSource source)
+    {
+        if (voices.Remove(source, out var old))
+        {
+            Raylib.StopSound(old);
+            Raylib.UnloadSoundAlias(old);
+        }
+
+        if (streams.Remove(source, out var stream))
+        {
+            stream.Dispose();
+        }
+    }
+
     private Sound VoiceFor(AudioSource source, AudioClip clip)
     {
-        // The new voice is in place before the old one goes, so a clip the source plays again stays loaded.
+        Silence(source);
         var voice = Raylib.LoadSoundAlias(SoundFor(clip));
-        bool replaced = voices.Remove(source, out var old);
-        voices[source] = (voice, clip);
-        if (replaced)
-        {
-            Release(old);
-        }
-
+        voices[source] = voice;
         return voice;
-    }
-
-    private void Release((Sound Voice, AudioClip Clip) voice)
-    {
-        Raylib.StopSound(voice.Voice);
-        Raylib.UnloadSoundAlias(voice.Voice);
-        ForgetIfUnused(voice.Clip);
-    }
-
-    private void ForgetIfUnused(AudioClip clip)
-    {
-        if (clip.Length < LongClipSeconds || !clips.TryGetValue(clip, out var sound)
-            || voices.Values.Any(v => ReferenceEquals(v.Clip, clip)) || oneShots.Exists(s => ReferenceEquals(s.Clip, clip)))
-        {
-            return;
-        }
-
-        Raylib.UnloadSound(sound);
-        clips.Remove(clip);
     }
 
     private Sound SoundFor(AudioClip clip)
@@ -165,12 +170,17 @@ public sealed unsafe class AudioOutput : IDisposable
         }
 
         world.Audio.Changed -= OnChanged;
-        foreach (var (voice, _) in voices.Values)
+        foreach (var voice in voices.Values)
         {
             Raylib.UnloadSoundAlias(voice);
         }
 
-        oneShots.ForEach(s => Raylib.UnloadSoundAlias(s.Voice));
+        foreach (var stream in streams.Values)
+        {
+            stream.Dispose();
+        }
+
+        oneShots.ForEach(Raylib.UnloadSoundAlias);
         foreach (var sound in clips.Values)
         {
             Raylib.UnloadSound(sound);
