@@ -77,6 +77,7 @@ printf '5 tap @"Tap To Play"\n9 tap @"Switch Tool Button"\n10.5 tap @"a-2"\n' >"
 printf '5 tap @"Weapon Button"\n' >"$work/weapons.txt"
 printf '5 tap @"Scanner Button"\n' >"$work/scanners.txt"
 printf '5 tap @"Settings Button"\n' >"$work/settings.txt"
+printf '5 tap @"Tap To Play"\n9 press 330 380\n' >"$work/night-scan.txt"
 busiest=$("${prepare[@]}" "$work/busiest")
 
 shot 01-splash.png 2 "" --ad-fill 0
@@ -93,3 +94,4 @@ shot_at_event 11-meta-build.png '"panel":"Meta","action":"show"' 2.5 2 --autopla
 shot_at_event 12-mini-worlds.png '"panel":"MiniWorlds","action":"show"' 2.2 5 --autoplay --seed 7 --ad-fill 0
 shot 13-settings.png 6 3 --ad-fill 0 --script "$work/settings.txt"
 shot 14-menu-english.png 6 3 --ad-fill 0 --lang en
+shot night-scanner.png 10.5 10 --ad-fill 0 --script "$work/night-scan.txt"

@@ -14,13 +14,13 @@ public sealed class SoundLibrary
     public SoundLibrary(int seed)
     {
         var synth = new SoundSynth(seed);
-        Add("click", Click(synth), SoundLevel.Interface);
-        Add("switch", Switch(), SoundLevel.Interface);
-        Add("pop", Pop(synth), SoundLevel.Interface);
-        Add("coin", Coin(1f), SoundLevel.Interface);
-        Add("coin-high", Coin(CoinHighPitch), SoundLevel.Interface);
-        Add("win", Win(), SoundLevel.Effect);
-        Add("fail", Fail(), SoundLevel.Effect);
+        AddAtPeak("click", Click(synth), SoundLevel.InterfacePeak);
+        AddAtPeak("switch", Switch(), SoundLevel.InterfacePeak);
+        AddAtPeak("pop", Pop(synth), SoundLevel.InterfacePeak);
+        AddAtPeak("coin", Coin(1f), SoundLevel.InterfacePeak);
+        AddAtPeak("coin-high", Coin(CoinHighPitch), SoundLevel.InterfacePeak);
+        AddAtPeak("win", Win(), SoundLevel.EffectPeak);
+        AddAtPeak("fail", Fail(), SoundLevel.EffectPeak);
         Add("steps", Steps(synth), SoundLevel.Loop);
 
         // Each ambience loop has its own seeded noise, so adding a loop never changes the others.
@@ -42,6 +42,8 @@ public sealed class SoundLibrary
     public const float CoinHighPitch = 1.1225f;
 
     private void Add(string name, float[] samples, float loudness) => clips[name] = SoundSynth.Clip(name, samples, loudness);
+
+    private void AddAtPeak(string name, float[] samples, float peak) => clips[name] = SoundSynth.ClipAtPeak(name, samples, peak);
 
     // A knock on a small wooden block: two inharmonic partials that die within a few hundredths of a
     // second, a hollow body under them and a tick of bright noise for the strike.

@@ -209,6 +209,73 @@ public sealed class SoundSynth
         return new AudioClip(name, SampleRate, 1, samples);
     }
 
+    /// <summary>A one-shot clip of <paramref name="samples"/> whose loudest sample stands at <paramref name="peak"/> (dB below full scale).</summary>
+    public static AudioClip ClipAtPeak(string name, float[] samples, float peak)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        float measured = Peak(samples);
+        if (measured < 1e-5f)
+        {
+            throw new ArgumentException($"Clip '{name}' is silent.", nameof(samples));
+        }
+
+        Scale(samples, Math.Min(MathF.Pow(10f, peak / 20f), PeakLimit) / measured);
+        return new AudioClip(name, SampleRate, 1, samples);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="samples"/> set to an RMS over its whole length of <paramref name="rms"/>
+    /// (dB below full scale), as music is measured, with its few loudest moments rounded off below
+    /// <paramref name="ceiling"/> (dB below full scale), so it leaves the effects room on top of it.
+    /// </summary>
+    public static AudioClip ClipAtRms(string name, float[] samples, float rms, float ceiling)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        float target = MathF.Pow(10f, rms / 20f), top = MathF.Pow(10f, ceiling / 20f);
+
+        // Rounding off the peaks takes a little from the RMS, which the second round gives back.
+        for (int round = 0; round < 2; round++)
+        {
+            float measured = Rms(samples);
+            if (measured < 1e-5f)
+            {
+                throw new ArgumentException($"Clip '{name}' is silent.", nameof(samples));
+            }
+
+            Scale(samples, target / measured);
+            Limit(samples, top * 0.7f, top);
+        }
+
+        return new AudioClip(name, SampleRate, 1, samples);
+    }
+
+    // Leaves everything under the knee alone and bends what is above it smoothly towards the ceiling.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Limit(float[] samples, float knee, float ceiling)
+    {
+        float room = ceiling - knee;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i], size = MathF.Abs(x);
+            if (size > knee)
+            {
+                samples[i] = MathF.CopySign(knee + (room * MathF.Tanh((size - knee) / room)), x);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Rms(float[] samples)
+    {
+        double sum = 0;
+        foreach (float s in samples)
+        {
+            sum += s * s;
+        }
+
+        return (float)Math.Sqrt(sum / Math.Max(samples.Length, 1));
+    }
+
     private static (int First, int Count) Span(float[] buffer, float start, float length, bool wrap)
     {
         int first = (int)MathF.Round(start * SampleRate);

@@ -14,6 +14,7 @@ public sealed class GameAssets
     {
         Seed = seed;
         Sounds = new SoundLibrary(seed);
+        Music = new MusicLibrary(seed);
         Icons = new IconLibrary();
         Play = new PlayAssets(seed, Meshes);
     }
@@ -28,6 +29,8 @@ public sealed class GameAssets
     }
 
     public SoundLibrary Sounds { get; }
+
+    public MusicLibrary Music { get; }
 
     public IconLibrary Icons { get; }
 

@@ -110,7 +110,6 @@ public sealed class PlayEffects
 
         var zap = node.AddComponent<AudioSource>();
         zap.Clip = sounds.Zap;
-        zap.Volume = 0.6f;
         zap.PlayOnEnable = true;
     }
 

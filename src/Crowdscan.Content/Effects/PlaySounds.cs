@@ -10,7 +10,7 @@ public sealed class PlaySounds
     {
         var synth = new SoundSynth(seed);
         ScannerHum = SoundSynth.Clip("scanner", Hum(), SoundLevel.Loop);
-        Zap = SoundSynth.Clip("zap", MakeZap(synth), SoundLevel.Effect);
+        Zap = SoundSynth.ClipAtPeak("zap", MakeZap(synth), SoundLevel.EffectPeak);
         Scream = SoundSynth.Clip("scream", MakeScream(), SoundLevel.Interface);
         Running = SoundSynth.Clip("running", MakeRunning(synth), SoundLevel.Loop);
         Typing = SoundSynth.Clip("typing", MakeTyping(synth), SoundLevel.Typing);

@@ -78,6 +78,10 @@ public static class GameSceneBuilder
         sound.musicSource = new Node("Music", node).AddComponent<AudioSource>();
         sound.musicSource.Volume = 0.6f;
         sound.musicSource.Channel = AudioChannel.Music;
+        var tunes = new Node("Mood Music", node);
+        var tune = tunes.AddComponent<AudioSource>();
+        tune.Channel = AudioChannel.Music;
+        tunes.AddComponent(new MoodMusic { Library = assets.Music, Source = tune });
         var clips = assets.Sounds;
         sound.buttonClickClip = clips.Clip("click");
         sound.switchToolsClip = clips.Clip("switch");

@@ -161,6 +161,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Camera camera, RenderView view, Texture2D scannerImage, Vector2 screenSize, ScreenExtent area)
     {
         Begin3D(world, camera, screenSize);
+        if (view == RenderView.Scanner)
+        {
+            shader.UseScannerLight();
+        }
+
         Vector3 eye = camera.Node.Position;
         Quaternion facing = camera.Node.Rotation;
         opaque.Clear();

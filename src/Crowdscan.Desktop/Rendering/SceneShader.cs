@@ -82,6 +82,13 @@ public sealed class SceneShader : IDisposable
         passStamp++;
     }
 
+    /// <summary>Lights this pass by the scanner's own light (see <see cref="ScannerExposure"/>) instead of the place's.</summary>
+    public void UseScannerLight()
+    {
+        (ambient, lightColor, fogColor) = ScannerExposure.For(ambient, lightColor, fogColor);
+        passStamp++;
+    }
+
     /// <summary>
     /// Sets the clock that animates the scanner screen and the screen area the scanner screens cover
     /// (window pixels, origin top-left), which the screen's sweeping line runs across.

@@ -3,11 +3,12 @@ namespace Crowdscan.Content.Tests.Audio;
 /// <summary>Every synthesised clip: clean samples, no clicks, seamless loops, balanced loudness and pitch that moves the intended way.</summary>
 public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds>
 {
-    // Loudness at the loudest 50 ms, in dB below full scale, per role.
+    // Short sounds by their peak, the rest by the loudness of their loudest 50 ms; dB below full scale, per role.
     private static readonly Dictionary<SoundRole, (float Low, float High)> Bands = new()
     {
-        [SoundRole.Effect] = (-17f, -11f),
-        [SoundRole.Interface] = (-21f, -15f),
+        [SoundRole.Effect] = (-6.5f, -5.5f),
+        [SoundRole.Interface] = (-10.5f, -9.5f),
+        [SoundRole.Voice] = (-21f, -15f),
         [SoundRole.Detail] = (-28f, -20f),
         [SoundRole.PlayLoop] = (-25f, -18f),
         [SoundRole.Ambience] = (-34f, -27f),
@@ -20,8 +21,8 @@ public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds
         { "pop", SoundRole.Interface },
         { "coin", SoundRole.Interface },
         { "coin-high", SoundRole.Interface },
-        { "scream", SoundRole.Interface },
-        { "door", SoundRole.Interface },
+        { "scream", SoundRole.Voice },
+        { "door", SoundRole.Voice },
         { "typing", SoundRole.Detail },
         { "win", SoundRole.Effect },
         { "fail", SoundRole.Effect },
@@ -38,6 +39,10 @@ public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds
     };
 
     private static bool Loops(SoundRole role) => role is SoundRole.PlayLoop or SoundRole.Ambience;
+
+    private static bool ByPeak(SoundRole role) => role is SoundRole.Effect or SoundRole.Interface;
+
+    private static float Level(AudioClip clip, SoundRole role) => ByPeak(role) ? Signal.Db(Signal.Peak(clip.Samples)) : SoundSynth.Loudness(clip.Samples);
 
     [Fact]
     public void The_table_covers_every_clip_the_game_makes()
@@ -65,7 +70,7 @@ public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds
     [MemberData(nameof(Clips))]
     public void Each_clip_sits_at_the_level_of_its_kind(string name, SoundRole role)
     {
-        float loudness = SoundSynth.Loudness(sounds.Clips[name].Samples);
+        float loudness = Level(sounds.Clips[name], role);
         var (low, high) = Bands[role];
         Assert.True(loudness >= low && loudness <= high, $"{name} ({role}) is {loudness:F1} dB, expected {low}..{high}");
     }
@@ -73,10 +78,10 @@ public sealed class SoundClipTests(GameSounds sounds) : IClassFixture<GameSounds
     [Fact]
     public void Ambience_stays_well_under_every_effect_and_interface_sound()
     {
-        var loudness = Clips.ToDictionary(row => (string)row[0], row => (Role: (SoundRole)row[1], Db: SoundSynth.Loudness(sounds.Clips[(string)row[0]].Samples)));
-        float loudestAmbience = loudness.Values.Where(v => v.Role == SoundRole.Ambience).Max(v => v.Db);
-        float quietestEffect = loudness.Values.Where(v => v.Role is SoundRole.Effect or SoundRole.Interface).Min(v => v.Db);
-        Assert.True(quietestEffect - loudestAmbience >= 10f, $"ambience peaks at {loudestAmbience:F1} dB, effects start at {quietestEffect:F1} dB");
+        var peaks = Clips.ToDictionary(row => (string)row[0], row => (Role: (SoundRole)row[1], Db: Signal.Db(Signal.Peak(sounds.Clips[(string)row[0]].Samples))));
+        float loudestAmbience = peaks.Values.Where(v => v.Role == SoundRole.Ambience).Max(v => v.Db);
+        float quietestEffect = peaks.Values.Where(v => v.Role is SoundRole.Effect or SoundRole.Interface or SoundRole.Voice).Min(v => v.Db);
+        Assert.True(quietestEffect - loudestAmbience >= 6f, $"ambience peaks at {loudestAmbience:F1} dB, effects start at {quietestEffect:F1} dB");
     }
 
     [Theory]

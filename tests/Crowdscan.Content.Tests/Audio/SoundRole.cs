@@ -5,6 +5,7 @@ public enum SoundRole
 {
     Effect,
     Interface,
+    Voice,
     Detail,
     PlayLoop,
     Ambience,
