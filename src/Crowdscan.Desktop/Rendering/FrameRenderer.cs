@@ -18,6 +18,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly FontAtlas fonts;
     private readonly UiRenderer ui;
     private RenderTexture2D scannerTarget;
+    private bool warming = true;
 
     public FrameRenderer(FontAtlas fonts)
     {
@@ -33,6 +34,9 @@ public sealed class FrameRenderer : IDisposable
     {
         var size = new Vector2(width, height);
         Counts = default;
+
+        // Before the clear: what these draw is wiped at once.
+        warming = warming && scene.BuildNextProgram();
         Rlgl.EnableBackfaceCulling();
         if (Camera.Main is { } camera)
         {
@@ -40,9 +44,10 @@ public sealed class FrameRenderer : IDisposable
             scene.Collect(world, camera);
             Texture2D scannerImage = default;
             int scannerDraws = 0;
+            // Made with the first camera, not at the first touch of the scanner.
+            RenderTargets.Fit(ref scannerTarget, width, height);
             if (scene.HasVisibleScannerScreen(size))
             {
-                RenderTargets.Fit(ref scannerTarget, width, height);
                 Raylib.BeginTextureMode(scannerTarget);
 
                 // Only the pixels behind the scanner screens are ever shown.
