@@ -18,7 +18,6 @@ public sealed class FrameRenderer : IDisposable
     private readonly FontAtlas fonts;
     private readonly UiRenderer ui;
     private RenderTexture2D scannerTarget;
-    private bool warming = true;
 
     public FrameRenderer(FontAtlas fonts)
     {
@@ -34,9 +33,6 @@ public sealed class FrameRenderer : IDisposable
     {
         var size = new Vector2(width, height);
         Counts = default;
-
-        // Before the clear: what these draw is wiped at once.
-        warming = warming && scene.BuildNextProgram();
         Rlgl.EnableBackfaceCulling();
         if (Camera.Main is { } camera)
         {

@@ -241,32 +241,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         End3D();
     }
 
-    /// <summary>
-    /// Makes one more shading program ahead of its first use and draws a one-pixel quad with it in each
-    /// blend it is drawn with, so the driver finishes its own compiling too; false once all are made.
-    /// Called before the frame is cleared, so the pixel never shows.
-    /// </summary>
-    public bool BuildNextProgram()
-    {
-        if (!shader.BuildNext(out var program, out var mode))
-        {
-            return false;
-        }
-
-        material.Shader = program;
-        material.Maps[0].Texture = white;
-        material.Maps[1].Texture = white;
-        var pixel = RaylibConvert.ToRay(Matrix4x4.CreateScale(1f));
-        Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(meshes.Get(quad)[0], material, pixel);
-        Raylib.BeginBlendMode(mode is ShadingMode.Additive or ShadingMode.SoftAdditive ? BlendMode.Additive : BlendMode.Alpha);
-        Raylib.DrawMesh(meshes.Get(quad)[0], material, pixel);
-        Raylib.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
-        material.Maps[1].Texture = default;
-        return true;
-    }
-
     /// <summary>Draws the given renderers flat in one colour (the highlight's mask).</summary>
     public void DrawSilhouettes(World world, Camera camera, List<Engine.Rendering.Renderer> silhouettes, Engine.Color color, Vector2 screenSize)
     {

@@ -11,9 +11,8 @@ namespace Crowdscan.Desktop.Rendering;
 /// each of its pixels with a faint green scan-line tint and a sweeping read-out line (the pass's image
 /// is bound as the material's second map, which the library binds to "texture1").
 /// Each shading mode, with and without a texture, a second side and an exponential fog, is a program of its own,
-/// compiled ahead, one a frame from the first frames on (<see cref="BuildNext"/>), or when first used if
-/// that comes sooner: compiling one on the software renderer takes tens of milliseconds, a visible
-/// stutter when it fell on the first shot, scan or shop of a run. Software rendering runs every branch of a shader at every pixel, and a shader that may discard
+/// compiled when first used:
+/// software rendering runs every branch of a shader at every pixel, and a shader that may discard
 /// pixels loses the early depth test, so one shader for everything paid for all of it everywhere.
 /// </summary>
 public sealed class SceneShader : IDisposable
@@ -181,7 +180,6 @@ public sealed class SceneShader : IDisposable
         """;
 
     private readonly SceneProgram?[] programs = new SceneProgram?[Enum.GetValues<ShadingMode>().Length * 8];
-    private int warmSlot;
     private SceneProgram? current;
     private int passStamp;
     private Vector3 lightDirection;
@@ -264,33 +262,6 @@ public sealed class SceneShader : IDisposable
     /// The program for a mode (for a draw with a texture, or seen from both sides), holding this pass's
     /// shared values; the per-draw setters below then act on it.
     /// </summary>
-    /// <summary>
-    /// Compiles the next program not yet made (either fog); false when every one is made. Gives the
-    /// program and its mode, so the caller can also draw with it once, which is when the driver
-    /// finishes compiling it.
-    /// </summary>
-    public bool BuildNext(out Shader shader, out ShadingMode mode)
-    {
-        for (; warmSlot < programs.Length; warmSlot++)
-        {
-            mode = (ShadingMode)(warmSlot / 8);
-            bool textured = (warmSlot & 4) != 0, twoSided = (warmSlot & 2) != 0, exponential = (warmSlot & 1) != 0;
-            bool exists = (!textured || SamplesTexture(mode)) && (!twoSided || mode is ShadingMode.Lit or ShadingMode.Reveal)
-                && (!exponential || mode is not (ShadingMode.Sky or ShadingMode.ScannerView or ShadingMode.Flat));
-            if (exists && programs[warmSlot] is null)
-            {
-                var program = programs[warmSlot] = new SceneProgram(Defines(mode, textured, twoSided, exponential) + VertexBody, Defines(mode, textured, twoSided, exponential) + FragmentBody);
-                shader = program.Shader;
-                warmSlot++;
-                return true;
-            }
-        }
-
-        shader = default;
-        mode = default;
-        return false;
-    }
-
     public Shader Use(ShadingMode mode, bool textured, bool twoSided = false)
     {
         textured &= SamplesTexture(mode);
