@@ -9,9 +9,11 @@
 #   7. hitches: frames over 33 ms after the first splash frame in a window session of autoplay
 #      (levels, shops, meta world; ads filled), three sessions (--stats)
 #   8. the heaviest frames of every level, by drawn vertices, with the game held to three cores
-#      (taskset -c 0-2, uncapped), three sessions; the heaviest level found here is the one step 3 measures
+#      (taskset -c 0-2, uncapped), three bot sessions a level; the heaviest level found here is the
+#      one step 3 measures
 # Usage: tools/measure.sh [--skip-benchmark]   (run from anywhere; needs the .NET SDK, xvfb-run and taskset)
-# SESSION_SECONDS (default 240) sets the length of the sessions of steps 7 and 8.
+# SESSION_SECONDS (default 240) sets the length of step 7's sessions, LEVEL_SECONDS (default 45)
+# that of each of step 8's (with twelve levels, step 8 takes about half an hour).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -72,13 +74,20 @@ for i in 1 2 3; do
   sed -n 's/^stats: hitches [0-9]* (frames over 33 ms after the first); worst \(.*\)/  worst hitch of session '"$i"': \1/p' "$work/hitch$i.txt" >&2
 done
 
-# 8. The heaviest frames of each level, held to three cores, uncapped: lines "heaviest in level definition D: V vertices; ... median M ms (F frames/s)".
-echo "8/8 heaviest frames on three cores, three window sessions of $session_seconds s..." >&2
-for i in 1 2 3; do
-  taskset -c 0-2 "${display[@]}" "${game[@]}" --autoplay --seed "$i" --ad-fill 1 --uncapped --seconds "$session_seconds" --stats --data-dir "$work/heavy$i" >"$work/heavy$i.txt" 2>/dev/null
+# 8. The heaviest frames of each level, held to three cores, uncapped: the bot plays each level
+# definition from a save that starts there, three times; --stats prints
+# "heaviest in level definition D: V vertices; ... median M ms (F frames/s)".
+level_seconds="${LEVEL_SECONDS:-45}"
+level_count=$(ls content/levels/*.json | wc -l)
+echo "8/8 heaviest frames on three cores: $level_count levels, three sessions of $level_seconds s each..." >&2
+for d in $(seq 0 $((level_count - 1))); do
+  for i in 1 2 3; do
+    "${bench[@]}" prepare-save "$work/heavy-$d-$i" "$d" >/dev/null
+    taskset -c 0-2 "${display[@]}" "${game[@]}" --autoplay --seed "$i" --ad-fill 0 --uncapped --seconds "$level_seconds" --stats --data-dir "$work/heavy-$d-$i" >"$work/heavy-$d-$i.txt" 2>/dev/null
+  done
 done
 # Per level: the most vertices seen, and the lowest and highest frames per second of its heaviest frames over the sessions.
-heaviest_table=$(cat "$work"/heavy[123].txt | sed -n 's/^stats: heaviest in level definition \([0-9]*\): \([0-9]*\) vertices; .*(\([0-9.]*\) frames\/s)$/\1 \2 \3/p' | awk '
+heaviest_table=$(cat "$work"/heavy-*.txt | sed -n 's/^stats: heaviest in level definition \([0-9]*\): \([0-9]*\) vertices; .*(\([0-9.]*\) frames\/s)$/\1 \2 \3/p' | awk '
   { if (!($1 in most) || $2 > most[$1]) most[$1] = $2
     if (!($1 in low) || $3 < low[$1]) low[$1] = $3
     if (!($1 in high) || $3 > high[$1]) high[$1] = $3 }
@@ -125,7 +134,7 @@ cat <<REPORT
 | Peak memory | < 300 MB | window ${window_peak} MB, headless ${headless_peak} MB | \`/usr/bin/time -v\` |
 | Hitches (frames over 33 ms after the first splash frame), three $session_seconds s window sessions of autoplay | 0 | $(IFS=,; echo "${hitch_counts[*]}") | \`xvfb-run ... --autoplay --ad-fill 1 --seconds $session_seconds --stats\` |
 
-Heaviest frame of each level (most drawn vertices over three sessions; frames per second of its 15 heaviest frames, lowest to highest of the sessions), the game held to three cores (\`taskset -c 0-2 xvfb-run ... --autoplay --uncapped --stats\`); the window run above measured definition $level:
+Heaviest frame of each level (most drawn vertices over three sessions of the bot playing it from a save that starts there; frames per second of its 15 heaviest frames, lowest to highest of the sessions), the game held to three cores (\`taskset -c 0-2 xvfb-run ... --autoplay --ad-fill 0 --uncapped --seconds $level_seconds --stats\`); the window run above measured definition $level:
 
 | Level definition | Vertices | Frames/s on three cores |
 |---|---|---|
