@@ -2,11 +2,18 @@
 # The game's performance figures, each with the run that measures it:
 #   1. headless frame cost of the busiest level with the scanner active (BenchmarkDotNet)
 #   2. the thirteen-win run's wall time (headless autoplay, ads filled)
-#   3. window frames per second under Xvfb, busiest level, scanner active (--uncapped --stats)
+#   3. window frames per second under Xvfb, the heaviest level by drawn vertices (step 8), scanner active (--uncapped --stats)
 #   4. allocation per frame and gen-2 collections over ten minutes of play (--stats)
 #   5. start-up to the first splash frame in a window (--stats, median of five starts)
 #   6. peak memory (/usr/bin/time -v) of the window run and of the ten-minute run
-# Usage: tools/measure.sh [--skip-benchmark]   (run from anywhere; needs the .NET SDK and xvfb-run)
+#   7. hitches: frames over 33 ms after the first splash frame in a window session of autoplay
+#      (levels, shops, meta world; ads filled), three sessions (--stats)
+#   8. the heaviest frames of every level, by drawn vertices, with the game held to three cores
+#      (taskset -c 0-2, uncapped), three bot sessions a level; the heaviest level found here is the
+#      one step 3 measures
+# Usage: tools/measure.sh [--skip-benchmark]   (run from anywhere; needs the .NET SDK, xvfb-run and taskset)
+# SESSION_SECONDS (default 240) sets the length of step 7's sessions, LEVEL_SECONDS (default 45)
+# that of each of step 8's (with twelve levels, step 8 takes about half an hour).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -30,7 +37,7 @@ stat_field() { sed -n "s|.*$1.*|\\1|p" "$2" | head -n 1; }
 
 # 1. Headless frame cost, busiest level, scanner dragged over the crowd.
 if [ "$skip_benchmark" -eq 0 ]; then
-  echo "1/6 headless frame benchmark (about two minutes)..." >&2
+  echo "1/8 headless frame benchmark (about two minutes)..." >&2
   ("${bench[@]}" --filter '*BusiestLevelFrameBenchmark*' --artifacts "$work/bdn" >"$work/bench.txt" 2>&1) || { cat "$work/bench.txt" >&2; exit 1; }
   # The summary table's Median and Allocated columns, found by their headers.
   bench_row="$(grep -E '^\| (Method|Frame) ' "$work/bench.txt" | tail -n 2 | awk -F'|' '
@@ -42,14 +49,14 @@ if [ "$skip_benchmark" -eq 0 ]; then
 fi
 
 # 2. The thirteen-win run: fresh data folder, bot, every ad filled, ten simulated minutes.
-echo "2/6 thirteen-win headless run..." >&2
+echo "2/8 thirteen-win headless run..." >&2
 /usr/bin/time -v "${game[@]}" --headless --autoplay --seed 7 --ad-fill 1 --seconds 600 --stats --data-dir "$work/wins" --trace "$work/wins.jsonl" >"$work/wins.txt" 2>"$work/wins.time"
 wins=$(grep -c '"action":"won"' "$work/wins.jsonl")
 wins_wall=$(sed -n 's/.*Elapsed (wall clock) time (h:mm:ss or m:ss): \(.*\)/\1/p' "$work/wins.time")
 thirteenth_rt=$(grep '"action":"won"' "$work/wins.jsonl" | sed -n '13s/.*"rt":\([0-9.]*\).*/\1/p')
 
 # 4. Ten minutes of play without the trace: allocation and collections.
-echo "4/6 ten minutes of play for allocation and collections..." >&2
+echo "4/8 ten minutes of play for allocation and collections..." >&2
 /usr/bin/time -v "${game[@]}" --headless --autoplay --seed 7 --ad-fill 1 --seconds 600 --stats --data-dir "$work/alloc" >"$work/alloc.txt" 2>"$work/alloc.time"
 alloc_median=$(stat_field 'allocated per frame median \([0-9]*\) B.*' "$work/alloc.txt")
 alloc_p95=$(stat_field '95th percentile \([0-9]*\) B.*' "$work/alloc.txt")
@@ -57,9 +64,39 @@ gen2=$(stat_field 'gen2 \([0-9]*\).*' "$work/alloc.txt")
 headless_median=$(stat_field 'frame time median \([0-9.]*\) ms.*' "$work/alloc.txt")
 headless_peak=$(peak_mb "$work/alloc.time")
 
-# 3. Window, busiest level, scanner active: tap play, then drag the scanner round the crowd for a minute.
-echo "3/6 window frames per second under Xvfb (about 80 s)..." >&2
-level=$("${game[@]}" prepare-save "$work/window")
+# 7. Hitches in three window sessions of autoplay from a fresh start.
+session_seconds="${SESSION_SECONDS:-240}"
+echo "7/8 hitches in three window sessions of $session_seconds s..." >&2
+hitch_counts=()
+for i in 1 2 3; do
+  "${display[@]}" "${game[@]}" --autoplay --seed "$i" --ad-fill 1 --seconds "$session_seconds" --stats --data-dir "$work/hitch$i" >"$work/hitch$i.txt" 2>/dev/null
+  hitch_counts+=("$(stat_field 'hitches \([0-9]*\).*' "$work/hitch$i.txt")")
+  sed -n 's/^stats: hitches [0-9]* (frames over 33 ms after the first); worst \(.*\)/  worst hitch of session '"$i"': \1/p' "$work/hitch$i.txt" >&2
+done
+
+# 8. The heaviest frames of each level, held to three cores, uncapped: the bot plays each level
+# definition from a save that starts there, three times; --stats prints
+# "heaviest in level definition D: V vertices; ... median M ms (F frames/s)".
+level_seconds="${LEVEL_SECONDS:-45}"
+level_count=$(ls content/levels/*.json | wc -l)
+echo "8/8 heaviest frames on three cores: $level_count levels, three sessions of $level_seconds s each..." >&2
+for d in $(seq 0 $((level_count - 1))); do
+  for i in 1 2 3; do
+    "${game[@]}" prepare-save "$work/heavy-$d-$i" "$d" >/dev/null
+    taskset -c 0-2 "${display[@]}" "${game[@]}" --autoplay --seed "$i" --ad-fill 0 --uncapped --seconds "$level_seconds" --stats --data-dir "$work/heavy-$d-$i" >"$work/heavy-$d-$i.txt" 2>/dev/null
+  done
+done
+# Per level: the most vertices seen, and the lowest and highest frames per second of its heaviest frames over the sessions.
+heaviest_table=$(cat "$work"/heavy-*.txt | sed -n 's/^stats: heaviest in level definition \([0-9]*\): \([0-9]*\) vertices; .*(\([0-9.]*\) frames\/s)$/\1 \2 \3/p' | awk '
+  { if (!($1 in most) || $2 > most[$1]) most[$1] = $2
+    if (!($1 in low) || $3 < low[$1]) low[$1] = $3
+    if (!($1 in high) || $3 > high[$1]) high[$1] = $3 }
+  END { for (d in most) printf "%d %d %s %s\n", d, most[d], low[d], high[d] }' | sort -k2,2nr)
+heaviest_level=$(echo "$heaviest_table" | head -n 1 | awk '{ print $1 }')
+
+# 3. Window, heaviest level by drawn vertices, scanner active: tap play, then drag the scanner round the crowd for a minute.
+echo "3/8 window frames per second under Xvfb (about 80 s)..." >&2
+level=$("${game[@]}" prepare-save "$work/window" ${heaviest_level:+"$heaviest_level"})
 {
   echo "5 tap @\"Tap To Play\""
   echo "20 press 270 430"
@@ -74,7 +111,7 @@ window_median=$(stat_field 'frame time median \([0-9.]*\) ms.*' "$work/window.tx
 window_peak=$(peak_mb "$work/window.time")
 
 # 5. Start-up: from the process start to the end of the first (splash) frame in a window.
-echo "5/6 start-up to the first splash frame (five starts)..." >&2
+echo "5/8 start-up to the first splash frame (five starts)..." >&2
 starts=()
 for i in 1 2 3 4 5; do
   "${display[@]}" "${game[@]}" --frames 1 --stats --data-dir "$work/start$i" >"$work/start$i.txt" 2>/dev/null
@@ -82,17 +119,24 @@ for i in 1 2 3 4 5; do
 done
 startup=$(printf '%s\n' "${starts[@]}" | sort -n | sed -n '3p')
 
-echo "6/6 done." >&2
+echo "done." >&2
 cat <<REPORT
 
 | Figure | Goal | Measured | Run |
 |---|---|---|---|
-| Headless frame, busiest level (definition $level), scanner active | <= 0.5 ms | ${bench_row:-skipped} | BenchmarkDotNet \`BusiestLevelFrameBenchmark\` |
+| Headless frame, busiest level by head count, scanner active | <= 0.5 ms | ${bench_row:-skipped} | BenchmarkDotNet \`BusiestLevelFrameBenchmark\` |
 | Headless frame, ten minutes of autoplay (median) | <= 0.5 ms | ${headless_median} ms | \`--headless --autoplay --seconds 600 --stats\` |
 | Thirteen-win run (wins in 600 simulated s: $wins; 13th win at ${thirteenth_rt} s) | - | ${wins_wall} wall | \`--headless --autoplay --seed 7 --ad-fill 1 --seconds 600 --trace\` |
-| Window, busiest level, scanner active | >= 60 frames/s | ${window_fps} frames/s (median frame ${window_median} ms) | \`xvfb-run ... --uncapped --stats --script\` |
+| Window, heaviest level by drawn vertices, scanner active | >= 60 frames/s | ${window_fps} frames/s (median frame ${window_median} ms) | \`xvfb-run ... --uncapped --stats --script\` |
 | Allocation per frame during play | <= 1 KB median | median ${alloc_median} B, 95th percentile ${alloc_p95} B | \`--headless --autoplay --seconds 600 --stats\` |
 | Gen-2 collections in ten minutes of play | 0 | ${gen2} | same run |
 | Start-up to the first splash frame (median of 5) | < 1 s | ${startup} ms | \`xvfb-run ... --frames 1 --stats\` |
 | Peak memory | < 300 MB | window ${window_peak} MB, headless ${headless_peak} MB | \`/usr/bin/time -v\` |
+| Hitches (frames over 33 ms after the first splash frame), three $session_seconds s window sessions of autoplay | 0 | $(IFS=,; echo "${hitch_counts[*]}") | \`xvfb-run ... --autoplay --ad-fill 1 --seconds $session_seconds --stats\` |
+
+Heaviest frame of each level (most drawn vertices over three sessions of the bot playing it from a save that starts there; frames per second of its 15 heaviest frames, lowest to highest of the sessions), the game held to three cores (\`taskset -c 0-2 xvfb-run ... --autoplay --ad-fill 0 --uncapped --seconds $level_seconds --stats\`); the window run above measured definition $level:
+
+| Level definition | Vertices | Frames/s on three cores |
+|---|---|---|
+$(echo "$heaviest_table" | awk 'NF == 4 { printf "| %d | %d | %s to %s |\n", $1, $2, $3, $4 }')
 REPORT

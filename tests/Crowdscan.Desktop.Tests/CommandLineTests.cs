@@ -67,6 +67,8 @@ public sealed class CommandLineTests
     [InlineData("--device-memory", "-5")]
     [InlineData("--width", "359")]
     [InlineData("--height", "0")]
+    [InlineData("--showcase", "--showcase-crowd", "0")]
+    [InlineData("--showcase", "--showcase-crowd", "17")]
     [InlineData("--width", "wide")]
     [InlineData("--ui-layout", " ")]
     [InlineData("--device-model", " ")]
@@ -103,7 +105,7 @@ public sealed class CommandLineTests
         foreach (string option in new[]
                  {
                      "--headless", "--fps", "--seconds", "--frames", "--screenshot", "--screenshot-at", "--data-dir", "--content", "--lang", "--seed", "--trace",
-                     "--script", "--device-memory", "--device-model", "--offline", "--uncapped", "--stats", "--showcase",
+                     "--script", "--device-memory", "--device-model", "--offline", "--uncapped", "--stats", "--showcase", "--showcase-crowd",
                  })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);

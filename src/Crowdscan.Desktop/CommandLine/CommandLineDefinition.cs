@@ -47,6 +47,7 @@ public sealed class CommandLineDefinition
     private readonly Option<bool> verbose = new("--verbose") { Description = "Echo every line of the log file on the terminal, not only what concerns the player." };
     private readonly Option<bool> stats = new("--stats") { Description = "Print frame-time median, 95th percentile and worst, frames per second and garbage collections at exit." };
     private readonly Option<bool> showcase = new("--showcase") { Description = "Show the renderer showcase scene instead of the game." };
+    private readonly Option<int> showcaseCrowd = new("--showcase-crowd") { Description = "Times as many people in the showcase scene (1 to 16), for measuring frame time against crowd size.", HelpName = "N", DefaultValueFactory = _ => 1 };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels in order through the same pointer input a person uses." };
     private readonly Option<bool> autoplayMistakes = new("--autoplay-mistakes") { Description = "Like --autoplay, but the bot shoots an innocent now and then to play the fail path." };
     private readonly Option<string?> icon = new("--icon") { Description = "Save the program's icon, as the game paints it, to a PNG or Windows icon (.ico) file and exit.", HelpName = "FILE" };
@@ -59,12 +60,13 @@ public sealed class CommandLineDefinition
         root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
         {
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, language, seed, trace, uiLayout, width, height, script,
-            deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, autoplay, autoplayMistakes, icon,
+            deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, showcaseCrowd, autoplay, autoplayMistakes, icon,
         };
         services.AddTo(root);
         Packaging.IconAction.Attach(icon);
 
         Validate<int>(fps, static (r, v) => RequireRange(r, v, 1, 1000));
+        Validate<int>(showcaseCrowd, static (r, v) => RequireRange(r, v, 1, 16));
         Validate<double?>(seconds, RequirePositive);
         Validate<double?>(offlineEvery, RequirePositive);
         Validate<int?>(frames, static (r, v) => RequirePositive(r, v));
@@ -124,6 +126,7 @@ public sealed class CommandLineDefinition
             Verbose = result.GetValue(verbose),
             Stats = result.GetValue(stats),
             Showcase = result.GetValue(showcase),
+            ShowcaseCrowd = result.GetValue(showcaseCrowd),
             Autoplay = result.GetValue(autoplay) || result.GetValue(autoplayMistakes),
             AutoplayMistakes = result.GetValue(autoplayMistakes),
         });

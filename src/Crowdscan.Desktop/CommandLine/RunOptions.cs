@@ -63,6 +63,9 @@ public sealed record RunOptions
     /// <summary>Run the renderer showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>How many times the showcase's usual crowd it holds.</summary>
+    public int ShowcaseCrowd { get; init; } = 1;
+
     /// <summary>A bot plays the game through the pointer.</summary>
     public bool Autoplay { get; init; }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
+using Crowdscan.Desktop.Rendering;
 
 namespace Crowdscan.Desktop.Diagnostics;
 
@@ -14,10 +16,20 @@ namespace Crowdscan.Desktop.Diagnostics;
 /// and the worst frame stay exact). Keeping every frame grew by 16 bytes a frame, hundreds of
 /// megabytes over a long soak, and the growing list's large copies set off the full collections the
 /// figures report.
+/// A hitch is a frame over <see cref="HitchMilliseconds"/> after the first (splash) frame, which
+/// carries the window's opening; the count and the worst one's moment are reported. In a window the
+/// frames' draw counts are kept too: the heaviest frame by drawn vertices, and for each part of the
+/// game (each level definition, the meta world) its heaviest frames and how long they took.
 /// </summary>
 public sealed class FrameStats
 {
     public const int SampleSize = 65_536;
+
+    /// <summary>Two frames at 60 frames/s: a longer frame is one a player sees stutter.</summary>
+    public const double HitchMilliseconds = 33.0;
+
+    /// <summary>How many of a region's heaviest frames its frame time is the median of.</summary>
+    public const int HeavyFrames = 15;
 
     // Fixed chunks below the large-object size, so recording never allocates a large array.
     private const int ChunkLength = 8192;
@@ -32,6 +44,20 @@ public sealed class FrameStats
     private long frameStart;
     private long allocatedAtFrameStart;
     private double firstFrameAfterStartMilliseconds;
+    private readonly Func<FramePlace> place;
+    private double playedMilliseconds;
+    private long hitches;
+    private Moment worstHitch;
+    private Moment heaviest;
+    private long scannerFrames;
+    private Moment firstScannerFrame;
+    private readonly Dictionary<int, HeavyFrameSet> regions = [];
+
+    /// <param name="place">Where the game is, asked once a frame (<see cref="FramePlace.Now"/> in the game).</param>
+    public FrameStats(Func<FramePlace> place)
+    {
+        this.place = place;
+    }
 
     public void Start()
     {
@@ -45,8 +71,8 @@ public sealed class FrameStats
         allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Marks the end of a frame (and the start of the next).</summary>
-    public void FrameDone()
+    /// <summary>Marks the end of a frame (and the start of the next), with what it drew (nothing headless).</summary>
+    public void FrameDone(DrawCounts drawn = default)
     {
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -57,6 +83,47 @@ public sealed class FrameStats
         }
 
         double milliseconds = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+        Record(milliseconds, allocated - allocatedAtFrameStart, drawn, place());
+        frameStart = now;
+        allocatedAtFrameStart = allocated;
+    }
+
+    /// <summary>Counts one frame of <paramref name="milliseconds"/> that allocated <paramref name="allocatedBytes"/> and drew <paramref name="drawn"/> at <paramref name="at"/>.</summary>
+    public void Record(double milliseconds, long allocatedBytes, DrawCounts drawn, FramePlace at)
+    {
+        playedMilliseconds += milliseconds;
+        // Numbered from 1, as the trace numbers the frames.
+        var moment = new Moment(milliseconds, frameCount + 1, playedMilliseconds / 1000.0, at, drawn);
+        if (frameCount > 0 && milliseconds > HitchMilliseconds)
+        {
+            hitches++;
+            if (milliseconds > worstHitch.Milliseconds)
+            {
+                worstHitch = moment;
+            }
+        }
+
+        if (drawn.ScannerDraws > 0 && scannerFrames++ == 0)
+        {
+            firstScannerFrame = moment;
+        }
+
+        if (drawn.Vertices > 0)
+        {
+            if (drawn.Vertices > heaviest.Drawn.Vertices)
+            {
+                heaviest = moment;
+            }
+
+            if (!regions.TryGetValue(at.Region, out var set))
+            {
+                set = new HeavyFrameSet();
+                regions[at.Region] = set;
+            }
+
+            set.Offer(moment);
+        }
+
         worstMilliseconds = Math.Max(worstMilliseconds, milliseconds);
         long slot = frameCount < SampleSize ? frameCount : sampling.NextInt64(frameCount + 1);
         if (slot < SampleSize)
@@ -68,12 +135,10 @@ public sealed class FrameStats
             }
 
             frameMilliseconds[(int)(slot / ChunkLength)][slot % ChunkLength] = milliseconds;
-            frameBytes[(int)(slot / ChunkLength)][slot % ChunkLength] = allocated - allocatedAtFrameStart;
+            frameBytes[(int)(slot / ChunkLength)][slot % ChunkLength] = allocatedBytes;
         }
 
         frameCount++;
-        frameStart = now;
-        allocatedAtFrameStart = allocated;
     }
 
     public long FrameCount => frameCount;
@@ -93,7 +158,41 @@ public sealed class FrameStats
         using var process = Process.GetCurrentProcess();
         return frames + Environment.NewLine + string.Create(
             CultureInfo.InvariantCulture,
-            $"stats: allocated per frame median {Percentile(bytes, 0.5):0} B, 95th percentile {Percentile(bytes, 0.95):0} B; first frame done {firstFrameAfterStartMilliseconds:0} ms after the process started; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB");
+            $"stats: allocated per frame median {Percentile(bytes, 0.5):0} B, 95th percentile {Percentile(bytes, 0.95):0} B; first frame done {firstFrameAfterStartMilliseconds:0} ms after the process started; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB")
+            + Environment.NewLine + HitchesAndHeaviest();
+    }
+
+    /// <summary>The hitch line, then (when frames were drawn) the frames with a scanner pass, the heaviest frame and each region's heaviest frames, heaviest region first.</summary>
+    public string HitchesAndHeaviest()
+    {
+        var text = new StringBuilder();
+        var culture = CultureInfo.InvariantCulture;
+        text.Append(culture, $"stats: hitches {hitches} (frames over {HitchMilliseconds:0} ms after the first)");
+        if (hitches > 0)
+        {
+            text.Append(culture, $"; worst {worstHitch.Milliseconds:0.0} ms at {worstHitch}");
+        }
+
+        if (heaviest.Drawn.Vertices > 0)
+        {
+            text.AppendLine();
+            text.Append(culture, $"stats: scanner pass drawn in {scannerFrames} frames");
+            if (scannerFrames > 0)
+            {
+                text.Append(culture, $", the first at {firstScannerFrame}");
+            }
+
+            text.AppendLine();
+            text.Append(culture, $"stats: heaviest frame {heaviest.Drawn.Vertices} vertices in {heaviest.Drawn.Draws} draws ({heaviest.Drawn.ScannerDraws} in the scanner's pass), {heaviest.Milliseconds:0.0} ms, at {heaviest}");
+            foreach (var (region, set) in regions.OrderByDescending(static r => r.Value.MostVertices))
+            {
+                double median = set.MedianMilliseconds();
+                text.AppendLine();
+                text.Append(culture, $"stats: heaviest in {FramePlace.NameOfRegion(region)}: {set.MostVertices} vertices; its {set.Count} heaviest frames median {median:0.00} ms ({(median > 0 ? 1000 / median : 0):0.0} frames/s)");
+            }
+        }
+
+        return text.ToString();
     }
 
     public static string Summarise(IReadOnlyList<double> milliseconds, double wallSeconds, IReadOnlyList<int> collections)
@@ -149,5 +248,58 @@ public sealed class FrameStats
         }
 
         return counts;
+    }
+
+    /// <summary>One frame: how long it took, its number, the seconds of frames up to its end, where the game was and what it drew.</summary>
+    private readonly record struct Moment(double Milliseconds, long Frame, double Seconds, FramePlace Place, DrawCounts Drawn)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"frame {Frame} ({Seconds:0.00} s, {Place})");
+    }
+
+    /// <summary>A region's <see cref="HeavyFrames"/> frames with the most vertices drawn, in fixed arrays.</summary>
+    private sealed class HeavyFrameSet
+    {
+        private readonly long[] vertices = new long[HeavyFrames];
+        private readonly double[] milliseconds = new double[HeavyFrames];
+
+        public int Count { get; private set; }
+
+        public long MostVertices { get; private set; }
+
+        public void Offer(Moment frame)
+        {
+            MostVertices = Math.Max(MostVertices, frame.Drawn.Vertices);
+            int slot = Count;
+            if (Count == HeavyFrames)
+            {
+                slot = 0;
+                for (int i = 1; i < Count; i++)
+                {
+                    if (vertices[i] < vertices[slot])
+                    {
+                        slot = i;
+                    }
+                }
+
+                if (vertices[slot] >= frame.Drawn.Vertices)
+                {
+                    return;
+                }
+            }
+            else
+            {
+                Count++;
+            }
+
+            vertices[slot] = frame.Drawn.Vertices;
+            milliseconds[slot] = frame.Milliseconds;
+        }
+
+        public double MedianMilliseconds()
+        {
+            double[] sorted = milliseconds[..Count];
+            Array.Sort(sorted);
+            return Percentile(sorted, 0.5);
+        }
     }
 }

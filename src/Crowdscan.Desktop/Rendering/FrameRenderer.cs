@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Crowdscan.Desktop.Rendering;
 
 /// <summary>
-/// Draws a whole frame of the world: the sky, the scanner pass (when a scanner screen is on view) into an
+/// Draws a whole frame of the world: the sky, the scanner pass (when an uncovered scanner screen is on view) into an
 /// off-screen image, the scene with the scanner screen showing that image, highlight outlines, then
 /// the interface. Drawing reads the world and never changes it.
 /// </summary>
@@ -25,19 +25,25 @@ public sealed class FrameRenderer : IDisposable
         ui = new UiRenderer(fonts, uiTextures);
     }
 
+    /// <summary>What the last <see cref="Draw"/> drew of the world (the interface is not counted).</summary>
+    public DrawCounts Counts { get; private set; }
+
     /// <summary>Draws the world into the current frame (between the library's begin and end of drawing).</summary>
     public void Draw(World world, int width, int height)
     {
         var size = new Vector2(width, height);
+        Counts = default;
         Rlgl.EnableBackfaceCulling();
         if (Camera.Main is { } camera)
         {
             var sky = RaylibConvert.ToRay(SkyBackdrop.For(world.Render, camera).Horizon);
             scene.Collect(world, camera);
             Texture2D scannerImage = default;
-            if (scene.HasVisibleScannerScreen())
+            int scannerDraws = 0;
+            // Made with the first camera, not at the first touch of the scanner.
+            RenderTargets.Fit(ref scannerTarget, width, height);
+            if (scene.HasVisibleScannerScreen(size))
             {
-                RenderTargets.Fit(ref scannerTarget, width, height);
                 Raylib.BeginTextureMode(scannerTarget);
 
                 // Only the pixels behind the scanner screens are ever shown.
@@ -53,11 +59,13 @@ public sealed class FrameRenderer : IDisposable
 
                 Raylib.EndTextureMode();
                 scannerImage = scannerTarget.Texture;
+                scannerDraws = scene.Counts.Draws;
             }
 
             Raylib.ClearBackground(sky);
             scene.Draw(world, camera, RenderView.Normal, scannerImage, size, ScreenExtent.Everything);
             outlines.Draw(world, camera, scene, width, height);
+            Counts = scene.Counts with { ScannerDraws = scannerDraws };
             scene.EndFrame();
         }
         else

@@ -42,6 +42,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Texture2D white;
     private int framesSinceSweep;
 
+    /// <summary>What this renderer has drawn since <see cref="Collect"/> began the frame.</summary>
+    public DrawCounts Counts { get; private set; }
+
     public SceneRenderer()
     {
         material = Raylib.LoadMaterialDefault();
@@ -70,6 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Collect(World world, Camera camera)
     {
+        Counts = default;
         renderers.Clear();
         placements.Clear();
         particleSystems.Clear();
@@ -105,23 +109,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void SetScannerArea(float seconds, Rectangle area, int screenHeight) => shader.SetScanner(seconds, area, screenHeight);
 
     /// <summary>
-    /// Whether a scanner screen is on view, so the scanner pass is worth drawing. Also notes the models
-    /// that carry the screens (the screen's parent node and everything under it): the scanner pass leaves
-    /// them out, since the scanner looks through itself.
+    /// Whether a scanner screen is on view and uncovered, so the scanner pass is worth drawing. Also
+    /// notes the models that carry the screens (the screen's parent node and everything under it): the
+    /// scanner pass leaves them out, since the scanner looks through itself.
     /// </summary>
-    public bool HasVisibleScannerScreen()
+    public bool HasVisibleScannerScreen(Vector2 screenSize)
     {
+        // One pixel in device coordinates: the screen's thin edges may peek out that far past the cover's.
+        var pixel = new Vector2(2f / screenSize.X, 2f / screenSize.Y);
         scannerModels.Clear();
         scannerScreens.Clear();
-        foreach (var renderer in renderers)
+        for (int r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (renderer.IsVisibleIn(RenderView.Normal))
             {
-                if (renderer.MaterialFor(0)?.Shader == ShaderKind.ScannerView)
-                {
-                    scannerScreens.Add(renderer);
-                }
-
                 for (int i = 0; i < renderer.MaterialCount; i++)
                 {
                     if (renderer.MaterialFor(i)?.Shader == ShaderKind.ScannerView)
@@ -133,7 +135,45 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        return scannerModels.Count > 0;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer.IsVisibleIn(RenderView.Normal) && renderer.MaterialFor(0)?.Shader == ShaderKind.ScannerView && !IsCovered(r, pixel))
+            {
+                scannerScreens.Add(renderer);
+            }
+        }
+
+        return scannerScreens.Count > 0;
+    }
+
+    /// <summary>
+    /// Whether an opaque part of the scanner's own model lies in front of screen <paramref name="screen"/>
+    /// and over all of it on screen, to within a pixel (the cover before the first touch): the scanner pass would be drawn
+    /// for nobody. The first frame the cover folds, it no longer spans the screen and the pass is back.
+    /// </summary>
+    private bool IsCovered(int screen, Vector2 pixel)
+    {
+        if (placements[screen].Extent is not { } screenExtent)
+        {
+            return true;
+        }
+
+        var behind = new ScreenExtent(screenExtent.Min + pixel, screenExtent.Max - pixel);
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (r != screen && placements[r].Extent is { } front && renderer is MeshRenderer && renderer.IsVisibleIn(RenderView.Normal)
+                && placements[r].Distance < placements[screen].Distance && renderer.MaterialFor(0) is not { IsTransparent: true }
+                && renderer.MaterialFor(0)?.Shader != ShaderKind.ScannerView
+                && front.Min.X <= behind.Min.X && front.Min.Y <= behind.Min.Y && front.Max.X >= behind.Max.X && front.Max.Y >= behind.Max.Y
+                && IsPartOfScanner(renderer.Node))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The renderers that show the scanner view, found by the last <see cref="HasVisibleScannerScreen"/>.</summary>
@@ -225,6 +265,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (parts[i].VertexCount > 0)
                     {
                         Raylib.DrawMesh(parts[i], material, model);
+                        Counts = Counts.Add(parts[i].VertexCount);
                     }
                 }
             }
@@ -411,6 +452,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.DrawMesh(item.Mesh, material, RaylibConvert.ToRay(item.Model));
+        Counts = Counts.Add(item.Mesh.VertexCount);
         Rlgl.EnableBackfaceCulling();
         if (surface.IsTransparent)
         {

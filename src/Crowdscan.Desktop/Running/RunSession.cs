@@ -31,7 +31,7 @@ public sealed class RunSession : IDisposable
             scriptEnd = inputScript.EndTime;
         }
 
-        Stats = options.Stats ? new FrameStats() : null;
+        Stats = options.Stats ? new FrameStats(FramePlace.Now) : null;
     }
 
     public RunOptions Options { get; }

@@ -115,7 +115,7 @@ public static class WindowLoop
                 }
 
                 Raylib.EndDrawing();
-                session.Stats?.FrameDone();
+                session.Stats?.FrameDone(renderer.Counts);
                 if (over)
                 {
                     return;

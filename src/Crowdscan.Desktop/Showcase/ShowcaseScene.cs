@@ -23,10 +23,11 @@ public static class ShowcaseScene
     {
         ArgumentNullException.ThrowIfNull(world);
         int seed = options.Seed ?? 1;
-        world.Scenes.Register(0, w => Build(w, seed));
+        int crowd = CharacterCount * options.ShowcaseCrowd;
+        world.Scenes.Register(0, w => Build(w, seed, crowd));
     }
 
-    private static void Build(World world, int seed)
+    private static void Build(World world, int seed, int crowd)
     {
         var random = new Random(seed);
         var render = world.Render;
@@ -45,7 +46,7 @@ public static class ShowcaseScene
         var lit = new Material("Figures");
         BuildGround(lit);
         Node scanner = BuildScanner(cameraNode, lit);
-        BuildCrowd(random, lit, ScannedSpot(cameraNode, scanner));
+        BuildCrowd(random, lit, ScannedSpot(cameraNode, scanner), crowd);
         BuildEffect();
         BuildInterface();
     }
@@ -99,13 +100,13 @@ public static class ShowcaseScene
         return new Vector3(spot.X, 0, spot.Z);
     }
 
-    private static void BuildCrowd(Random random, Material lit, Vector3 scannedSpot)
+    private static void BuildCrowd(Random random, Material lit, Vector3 scannedSpot, int crowd)
     {
         var people = Enumerable.Range(0, ShowcaseFigures.OutfitCount).Select(ShowcaseFigures.Person).ToArray();
         var alien = ShowcaseFigures.Alien();
 
         AddCharacter("Imposter (scanned)", scannedSpot, people[0], alien, lit, random, highlighted: false);
-        for (int i = 1; i < CharacterCount; i++)
+        for (int i = 1; i < crowd; i++)
         {
             int row = i / 5;
             int column = i % 5;
