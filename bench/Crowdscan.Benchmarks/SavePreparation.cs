@@ -10,7 +10,7 @@ namespace Crowdscan.Benchmarks;
 /// </summary>
 public static class SavePreparation
 {
-    public static void Write(string folder, int level)
+    public static void Write(string folder, int level, IReadOnlyList<string>? values = null)
     {
         Directory.CreateDirectory(folder);
         var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
@@ -18,6 +18,19 @@ public static class SavePreparation
         store.SetInt("CurrentLevel", level);
         store.SetInt("Tutorial", 1);
         store.SetInt("EventSent", level);
+        foreach (string value in values ?? [])
+        {
+            var (key, number) = (value[..value.IndexOf('=', StringComparison.Ordinal)], value[(value.IndexOf('=', StringComparison.Ordinal) + 1)..]);
+            if (number.Contains('.', StringComparison.Ordinal))
+            {
+                store.SetFloat(key, float.Parse(number, System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                store.SetInt(key, int.Parse(number, System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
         store.Flush();
         File.WriteAllText(Path.Combine(folder, LocalConsentService.FileName), "consent");
     }
