@@ -90,9 +90,11 @@ public sealed class DioramaLife : Component
         Show();
     }
 
+    /// <summary>After the tweens, so life follows a landing coin in the frame it lands.</summary>
+    protected override void OnLateFrame() => Show();
+
     protected override void OnFrame()
     {
-        Show();
         float dt = Time.DeltaTime;
         float t = Time.GameTime;
         for (int i = 0; i < walkers.Length; i++)
