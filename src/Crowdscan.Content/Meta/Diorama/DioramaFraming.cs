@@ -12,9 +12,8 @@ namespace Crowdscan.Content;
 /// </summary>
 public sealed class DioramaFraming : Component
 {
-    /// <summary>The free band, as fractions of the screen's height from the top: under the header, over the build button.</summary>
-    public const float BandTop = 0.26f;
-    public const float BandBottom = 0.71f;
+    /// <summary>Room kept under the header and over the build button, in reference pixels.</summary>
+    public const float BandMargin = 30f;
 
     /// <summary>Room kept at either side, as a fraction of the width.</summary>
     public const float SideMargin = 0.03f;
@@ -45,7 +44,9 @@ public sealed class DioramaFraming : Component
         float pitch = pitchDegrees * MathF.PI / 180f;
         var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
-        float bandLow = (1f - BandBottom) * screen.Height, bandHigh = (1f - BandTop) * screen.Height;
+        float scale = screen.SafeAreaScale;
+        float bandLow = (MetaPanelBuilder.BuildButtonTop + BandMargin) * scale;
+        float bandHigh = screen.Height - ((MetaPanelBuilder.HeaderBottom + BandMargin) * scale);
         float shift = 0f, distance = 30f;
         for (int round = 0; round < 4; round++)
         {
