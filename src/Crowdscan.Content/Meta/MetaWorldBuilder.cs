@@ -170,7 +170,7 @@ public static class MetaWorldBuilder
         var island = new Node("Island", root);
         var renderer = island.AddComponent<MeshRenderer>();
         renderer.Mesh = assets.Meshes.Shape("meta island", static name => new MeshBuilder()
-            .AddCylinder(160f, 1f, Color.FromHex("#4FA3E0"), 64, transform: Matrix4x4.CreateTranslation(0f, -1.2f, 4f))
+            .AddCylinder(40f, 1f, Color.FromHex("#4FA3E0"), 40, transform: Matrix4x4.CreateTranslation(0f, -1.2f, 4f))
             .AddCylinder(10.6f, 1.2f, Color.FromHex("#E8D8A8"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.95f, 0f))
             .Build(name));
         renderer.SharedMaterial = assets.Materials.VertexLit;
