@@ -32,7 +32,7 @@ public sealed class DioramaTests : IDisposable
         { 0, 0f, 0, 2, 1, false },
         { 0, 1.4f, 1, 4, 2, false },
         { 1, 3.99f, 3, 8, 4, false },
-        { 3, 5f, 5, 10, 5, true },
+        { 3, 5f, 5, 8, 5, true },
     };
 
     [Theory]

@@ -12,7 +12,7 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class DioramaBuilder
 {
-    private const int Walkers = 10;
+    private const int Walkers = 8;
     private const int Birds = 5;
 
     private static readonly Color[] Shirts = [Palette.Coral, Palette.Sky, Palette.Mint, Palette.Yellow, Color.FromHex("#B388EB")];
@@ -60,7 +60,7 @@ public static class DioramaBuilder
         var fireworks = Particles(node, "Fireworks", new Vector3(0f, 8.5f, 2f), assets);
         fireworks.Looping = true;
         fireworks.Duration = 1.4f;
-        fireworks.Bursts.Add(new ParticleBurst(0f, 36));
+        fireworks.Bursts.Add(new ParticleBurst(0f, 24));
         fireworks.RateOverTime = 0f;
         fireworks.Shape = ParticleShape.Sphere;
         fireworks.ShapeRadius = 0.2f;

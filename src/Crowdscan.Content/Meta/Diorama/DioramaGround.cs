@@ -28,8 +28,8 @@ public static class DioramaGround
         var look = DioramaLook.For(zone.Theme);
         var b = new MeshBuilder();
         const float R = DioramaLayout.Radius;
-        b.AddCylinder(R + 0.35f, 0.7f, Earth, 40, transform: At(0f, -0.4f, 0f));
-        b.AddCylinder(R, 0.5f, look.Grass, 40, transform: At(0f, -0.25f, 0f));
+        b.AddCylinder(R + 0.35f, 0.7f, Earth, 28, transform: At(0f, -0.4f, 0f));
+        b.AddCylinder(R, 0.5f, look.Grass, 28, transform: At(0f, -0.25f, 0f));
 
         Water(b, layout, look);
         Theme(b, zone.Theme, look);
@@ -135,7 +135,7 @@ public static class DioramaGround
     /// <summary>A picket fence round the edge, open where the front path and the water leave the ground.</summary>
     private static void Fence(MeshBuilder b, DioramaLayout layout, IReadOnlyList<StructureDefinition> structures)
     {
-        const int Posts = 44;
+        const int Posts = 36;
         float r = DioramaLayout.Radius - 0.3f;
         Vector3? previous = null;
         for (int i = 0; i <= Posts; i++)
@@ -155,8 +155,7 @@ public static class DioramaGround
                 var mid = (p + q) * 0.5f;
                 float length = Vector3.Distance(p, q);
                 float yaw = MathF.Atan2(p.X - q.X, p.Z - q.Z);
-                b.AddBox(new Vector3(0.06f, 0.08f, length), Color.White, Turned(yaw, mid + new Vector3(0f, 0.5f, 0f)));
-                b.AddBox(new Vector3(0.06f, 0.08f, length), Color.White, Turned(yaw, mid + new Vector3(0f, 0.25f, 0f)));
+                b.AddBox(new Vector3(0.06f, 0.1f, length), Color.White, Turned(yaw, mid + new Vector3(0f, 0.45f, 0f)));
             }
 
             previous = p;
@@ -204,8 +203,8 @@ public static class DioramaGround
         }
         else
         {
-            b.AddSphere(0.75f * s, leaves, 1, At(at + new Vector3(0f, 1.7f * s, 0f)));
-            b.AddSphere(0.45f * s, Color.Lerp(leaves, Color.White, 0.12f), 1, At(at + new Vector3(0.3f * s, 2.2f * s, -0.2f * s)));
+            b.AddSphere(0.75f * s, leaves, 0, At(at + new Vector3(0f, 1.7f * s, 0f)));
+            b.AddSphere(0.45f * s, Color.Lerp(leaves, Color.White, 0.12f), 0, At(at + new Vector3(0.3f * s, 2.2f * s, -0.2f * s)));
         }
     }
 

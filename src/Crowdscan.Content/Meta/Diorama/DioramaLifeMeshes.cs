@@ -18,8 +18,8 @@ public static class DioramaLifeMeshes
     public static Mesh Walker(Color shirt, int variant) => new MeshBuilder()
         .AddBox(new Vector3(0.16f, 0.42f, 0.18f), Trousers, At(-0.1f, 0.21f, 0f))
         .AddBox(new Vector3(0.16f, 0.42f, 0.18f), Trousers, At(0.1f, 0.21f, 0f))
-        .AddRoundedBox(new Vector3(0.44f, 0.42f, 0.26f), 0.08f, shirt, transform: At(0f, 0.62f, 0f))
-        .AddSphere(0.17f, Skins[variant % Skins.Length], 1, At(0f, 0.98f, 0f))
+        .AddBox(new Vector3(0.44f, 0.42f, 0.26f), shirt, At(0f, 0.62f, 0f))
+        .AddSphere(0.17f, Skins[variant % Skins.Length], 0, At(0f, 0.98f, 0f))
         .AddBox(new Vector3(0.3f, 0.1f, 0.3f), variant % 2 == 0 ? Color.FromHex("#4A3426") : Color.FromHex("#E0B04A"), At(0f, 1.11f, -0.02f))
         .Build("diorama walker " + variant);
 
@@ -121,7 +121,7 @@ public static class DioramaLifeMeshes
         {
             for (int i = 0; i <= 8; i++)
             {
-                b.AddSphere(0.07f, Bulb, 0, Matrix4x4.CreateTranslation(Sag(from, to, (i + 0.5f) / 9f)));
+                b.AddBox(new Vector3(0.12f), Bulb, Matrix4x4.CreateTranslation(Sag(from, to, (i + 0.5f) / 9f)));
             }
         }
 
@@ -135,7 +135,7 @@ public static class DioramaLifeMeshes
         .Build(name);
 
     private static void Fleck(MeshBuilder b, Vector3 at, Color colour, int i) =>
-        b.AddBox(new Vector3(0.5f + (0.1f * (i % 4)), 0.02f, 0.08f), colour, Matrix4x4.CreateRotationY(0.3f * (i % 5)) * Matrix4x4.CreateTranslation(at));
+        b.AddPlane(0.5f + (0.1f * (i % 4)), 0.08f, colour, transform: Matrix4x4.CreateRotationY(0.3f * (i % 5)) * Matrix4x4.CreateTranslation(at));
 
     private static IEnumerable<(Vector3 From, Vector3 To)> Strings(DioramaLayout layout)
     {
