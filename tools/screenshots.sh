@@ -80,6 +80,26 @@ printf '5 tap @"Settings Button"\n' >"$work/settings.txt"
 printf '5 tap @"Tap To Play"\n9 press 330 380\n' >"$work/night-scan.txt"
 busiest=$("${prepare[@]}" "$work/busiest")
 
+# Each zone of the meta world at its start and finished, browsed from the menu. A finished zone hands
+# over to the next, so its picture steps back to it; the last zone stays.
+printf '5 tap @"Bases Button"\n' >"$work/zone-start.txt"
+printf '5 tap @"Bases Button"\n6.5 tap @"Previous Zone"\n' >"$work/zone-back.txt"
+zones=("Old Town:3" "Green Park:4" "River Bridge:3" "Harbour:5")
+zone_shot() { # FILE ZONE_INDEX start|finished
+  local file="$1" k="$2" keys=(CurrentZone="$2") script="$work/zone-start.txt"
+  # shellcheck disable=SC2254
+  case "$file" in $only) ;; *) return 0 ;; esac
+  if [ "$3" = finished ]; then
+    for j in $(seq 0 "$k"); do keys+=("ZoneProgress_${zones[$j]%%:*}=${zones[$j]##*:}.0" "CurrentStructure_${zones[$j]%%:*}=$((${zones[$j]##*:} - 1))"); done
+    [ "$k" -lt $((${#zones[@]} - 1)) ] && script="$work/zone-back.txt"
+  fi
+  local dir="$work/zone-$RANDOM"
+  "${prepare[@]}" "$dir" 3 "${keys[@]}" >/dev/null
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --data-dir "$dir" --seconds 9 --ad-fill 0 --script "$script" --screenshot-at "8.5=$out/$file" >/dev/null 2>&1
+  [ -s "$out/$file" ] || { echo "screenshots: $file was not written" >&2; exit 1; }
+  echo "$out/$file"
+}
+
 shot 01-splash.png 2 "" --ad-fill 0
 shot 02-first-launch.png 6 "" --ad-fill 0
 shot 03-menu.png 6 3 --ad-fill 0
@@ -95,3 +115,7 @@ shot_at_event 12-mini-worlds.png '"panel":"MiniWorlds","action":"show"' 2.2 5 --
 shot 13-settings.png 6 3 --ad-fill 0 --script "$work/settings.txt"
 shot 14-menu-english.png 6 3 --ad-fill 0 --lang en
 shot night-scanner.png 10.5 10 --ad-fill 0 --script "$work/night-scan.txt"
+for k in 0 1 2 3; do
+  zone_shot "zone-$((k + 1))-start.png" "$k" start
+  zone_shot "zone-$((k + 1))-finished.png" "$k" finished
+done

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Tests;
 
@@ -38,9 +40,22 @@ public sealed class PrepareSaveTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "data", "prefs.dat")));
     }
 
+    [Fact]
+    public void Further_values_are_saved_whole_or_as_fractions_by_their_point()
+    {
+        string data = Path.Combine(folder, "data");
+        var prepared = GameProcess.Run("prepare-save", data, "3", "CurrentZone=2", "ZoneProgress_Old Town=2.5");
+        Assert.Equal(0, prepared.ExitCode);
+
+        var store = PreferenceStore.Open(Path.Combine(data, PreferenceStore.FileName), new LogSink());
+        Assert.Equal((3, 2, 2.5f), (store.GetInt("CurrentLevel"), store.GetInt("CurrentZone"), store.GetFloat("ZoneProgress_Old Town")));
+    }
+
     [Theory]
-    [InlineData(new string[0], "usage: crowdscan prepare-save DIR [LEVEL]")]
-    [InlineData(new[] { "DIR", "3", "extra" }, "usage: crowdscan prepare-save DIR [LEVEL]")]
+    [InlineData(new string[0], "usage: crowdscan prepare-save DIR [LEVEL")]
+    [InlineData(new[] { "DIR", "3", "extra" }, "KEY=NUMBER, not 'extra'")]
+    [InlineData(new[] { "DIR", "3", "=2" }, "KEY=NUMBER, not '=2'")]
+    [InlineData(new[] { "DIR", "3", "CurrentZone=two" }, "KEY=NUMBER, not 'CurrentZone=two'")]
     [InlineData(new[] { "DIR", "three" }, "not 'three'")]
     [InlineData(new[] { "DIR", "-1" }, "not '-1'")]
     public void Bad_arguments_are_one_line_exit_code_2_and_write_nothing(string[] words, string expected)

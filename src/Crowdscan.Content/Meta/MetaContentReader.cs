@@ -77,6 +77,7 @@ public static class MetaContentReader
         string name = root.Required("name").String();
         var color = root.Required("color").Color();
         float ratio = root.Optional("coinsToProgressRatio")?.Float(0.0001f, 1f) ?? 0.01f;
+        var theme = root.Optional("theme")?.Enum<ZoneTheme>() ?? ZoneTheme.Town;
         var structuresField = root.Required("structures");
         var items = structuresField.Items();
         if (items.Count is < MinStructures or > MaxStructures)
@@ -86,7 +87,7 @@ public static class MetaContentReader
 
         var structures = items.Select(ReadStructure).ToList();
         root.RejectUnknownMembers();
-        return new ZoneDefinition(root.File, name, color, ratio, structures);
+        return new ZoneDefinition(root.File, name, color, ratio, structures, theme);
     }
 
     public static IReadOnlyList<MiniWorldDefinition> ReadWorlds(JsonField root)

@@ -9,8 +9,8 @@ public sealed record MilestoneDefinition(float Progress, Vector3 Landing);
 /// <summary>One structure of a zone: its kind, place and turn in the zone, colours, cost and milestones.</summary>
 public sealed record StructureDefinition(StructureKind Kind, Vector3 Position, float Turn, Color Wall, Color Roof, int Cost, IReadOnlyList<MilestoneDefinition> Milestones);
 
-/// <summary>One zone of the meta world, read from its file.</summary>
-public sealed record ZoneDefinition(string File, string Name, Color Color, float CoinsToProgressRatio, IReadOnlyList<StructureDefinition> Structures);
+/// <summary>One zone of the meta world, read from its file; files without a theme are towns.</summary>
+public sealed record ZoneDefinition(string File, string Name, Color Color, float CoinsToProgressRatio, IReadOnlyList<StructureDefinition> Structures, ZoneTheme Theme = ZoneTheme.Town);
 
 /// <summary>One world of the mini-worlds collection.</summary>
 public sealed record MiniWorldDefinition(string Name, int Citizens, Color Color);

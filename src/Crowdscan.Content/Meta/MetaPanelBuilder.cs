@@ -17,6 +17,15 @@ public static class MetaPanelBuilder
     /// <summary>Height of the browsing arrows' centres, from the screen's middle (reference pixels).</summary>
     public const float ArrowHeight = -330f;
 
+    /// <summary>The header's lower edge, from the top, and the build button's upper edge, from the bottom (reference pixels): the meta camera frames the zone between them.</summary>
+    public const float HeaderBottom = HeaderCentre + (HeaderHeight / 2f);
+    public const float BuildButtonTop = BuildButtonCentre + (BuildButtonSize / 2f);
+
+    private const float HeaderCentre = 300f;
+    private const float HeaderHeight = 190f;
+    private const float BuildButtonCentre = 360f;
+    private const float BuildButtonSize = 340f;
+
     private static GameManager Game => GameManager.instance!;
 
     public static void Build(Node panel, UiManager ui, IconLibrary icons, MetaPictures pictures, GameTexts texts)
@@ -25,7 +34,7 @@ public static class MetaPanelBuilder
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(texts);
         // Under the coin counter's band at the top right, clear of the done control beside it.
-        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(560f, 190f), new Vector2(0f, -300f), Palette.Panel, 50f);
+        var header = Ui.Box(panel, "Header", Ui.Top, new Vector2(560f, HeaderHeight), new Vector2(0f, -HeaderCentre), Palette.Panel, 50f);
         ui.ZoneNameText = Ui.Label(header.Node, "Zone Name", "", 64f, Palette.Navy, Ui.Top, new Vector2(520f, 90f), new Vector2(0f, -55f));
         ui.ZoneNumberingText = Ui.Label(header.Node, "Zone Numbering", "", 48f, Palette.Navy.WithAlpha(0.7f), Ui.Bottom, new Vector2(520f, 70f), new Vector2(0f, 45f), bold: false);
 
@@ -57,8 +66,8 @@ public static class MetaPanelBuilder
 
     private static Button RoundButton(Node parent, IconLibrary icons, string label)
     {
-        var size = new Vector2(340f);
-        var edge = Ui.Box(parent, "Tap To Build", Ui.Bottom, size, new Vector2(0f, 360f), Palette.YellowDark, size.X / 2f, takesPointer: true);
+        var size = new Vector2(BuildButtonSize);
+        var edge = Ui.Box(parent, "Tap To Build", Ui.Bottom, size, new Vector2(0f, BuildButtonCentre), Palette.YellowDark, size.X / 2f, takesPointer: true);
         var face = Ui.Box(edge.Node, "Face", Ui.Centre, size - new Vector2(14f), new Vector2(0f, 8f), Palette.Yellow, (size.X - 14f) / 2f);
         Ui.Picture(face.Node, "Icon", icons.House, Ui.Centre, new Vector2(150f), new Vector2(0f, 40f));
         Ui.Label(face.Node, "Label", label, 64f, Palette.Navy, Ui.Centre, new Vector2(300f, 90f), new Vector2(0f, -80f));

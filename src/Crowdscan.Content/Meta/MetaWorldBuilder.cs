@@ -31,12 +31,12 @@ public static class MetaWorldBuilder
         root.SetActive(false);
         var meta = root.AddComponent<MetaManager>();
 
-        var cameraNode = new Node("Meta Camera", root) { LocalPosition = new Vector3(0f, 15f, -26f) };
-        cameraNode.LookAt(Origin + new Vector3(0f, 2f, 2.5f));
+        var cameraNode = new Node("Meta Camera", root);
         var camera = cameraNode.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.BackgroundColor = Color.FromHex("#8FD3FF");
         cameraNode.Tag = Camera.MainCameraTag;
+        cameraNode.AddComponent<DioramaFraming>().focus = Origin;
         meta.metaCamera = camera;
 
         Island(root, assets);
@@ -81,28 +81,24 @@ public static class MetaWorldBuilder
         zone.completionParticles = Burst(node, "Zone Confetti", 160, 7f, Palette.Coral, Palette.Sky, 0.3f);
         zone.completionParticles.Node.LocalPosition = new Vector3(0f, 4f, 0f);
 
-        // A plot of the zone's own colour under its buildings.
-        var plot = new Node("Plot", node);
-        plot.AddComponent<MeshRenderer>().Mesh = assets.Meshes.Shape(("plot", definition.Name, definition.Color), static key =>
-            new MeshBuilder().AddRoundedBox(new Vector3(17f, 0.3f, 11f), 0.15f, Color.Lerp(key.Color, Color.FromHex("#B9D98F"), 0.85f)).Build(key.Name + " plot"));
-        plot.GetComponent<MeshRenderer>()!.SharedMaterial = assets.Materials.VertexLit;
-        plot.LocalPosition = new Vector3(0f, -0.15f, 2f);
-
+        var structureNodes = new List<Node>();
         for (int s = 0; s < definition.Structures.Count; s++)
         {
             var structure = definition.Structures[s];
-            var structureNode = StructureNode(node, structure, definition.Name + " " + (s + 1), rebuilt, broken, looks, assets.Meshes, seed: (index * 16) + (s * 4));
+            var structureNode = StructureNode(node, structure, definition.Name + " " + (s + 1), rebuilt, broken, looks, assets, seed: (index * 16) + (s * 4));
             zone.buildableStructures.Add(new BuildableStructure { structureObject = structureNode, cost = structure.Cost });
+            structureNodes.Add(structureNode);
         }
 
+        DioramaBuilder.Build(node, zone, definition, structureNodes, assets);
         return zone;
     }
 
-    private static Node StructureNode(Node zone, StructureDefinition definition, string name, Material rebuilt, Material broken, JumperLooks looks, GeneratedMeshes meshes, int seed)
+    private static Node StructureNode(Node zone, StructureDefinition definition, string name, Material rebuilt, Material broken, JumperLooks looks, GameAssets assets, int seed)
     {
         var node = new Node(name, zone) { LocalPosition = definition.Position };
         node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, definition.Turn * MathF.PI / 180f);
-        var model = meshes.Structure(definition.Kind, definition.Wall, definition.Roof, name);
+        var model = assets.Meshes.Structure(definition.Kind, definition.Wall, definition.Roof, name);
         var structure = node.AddComponent<BuildingStructure>();
         structure.cost = definition.Cost;
         structure.normalBuildMat = rebuilt;
@@ -114,6 +110,11 @@ public static class MetaWorldBuilder
         // The reveal climbs in world height; the zone stands at the meta world's ground level.
         float groundY = Origin.Y + definition.Position.Y;
         structure.minYMaxY = new Vector2(groundY, groundY + model.Height);
+
+        var stages = node.AddComponent<StageProgress>();
+        stages.structure = structure;
+        stages.height = model.Height;
+        stages.dust = Burst(node, "Stage Dust", 0, 3f, Color.FromHex("#E8DCC4"), Palette.Yellow, 0.22f);
 
         // The dust and the waiting jumpers belong to the ruin: they show while it stands, not on a
         // structure whose turn has not come yet.
@@ -170,8 +171,7 @@ public static class MetaWorldBuilder
         var renderer = island.AddComponent<MeshRenderer>();
         renderer.Mesh = assets.Meshes.Shape("meta island", static name => new MeshBuilder()
             .AddCylinder(40f, 1f, Color.FromHex("#4FA3E0"), 40, transform: Matrix4x4.CreateTranslation(0f, -1.2f, 4f))
-            .AddCylinder(13f, 1.2f, Color.FromHex("#E8D8A8"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.9f, 2f))
-            .AddCylinder(12f, 1.2f, Color.FromHex("#8DBF6A"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.85f, 2f))
+            .AddCylinder(10.6f, 1.2f, Color.FromHex("#E8D8A8"), 32, transform: Matrix4x4.CreateTranslation(0f, -0.95f, 0f))
             .Build(name));
         renderer.SharedMaterial = assets.Materials.VertexLit;
     }

@@ -6,26 +6,27 @@ using Crowdscan.Desktop.Running;
 namespace Crowdscan.Desktop.Commands;
 
 /// <summary>
-/// <c>prepare-save DIR [LEVEL]</c>: writes a data folder whose game starts in that level (by default
-/// the busiest one) and prints the level, for screenshots and measured runs.
+/// <c>prepare-save DIR [LEVEL [KEY=NUMBER ...]]</c>: writes a data folder whose game starts in that
+/// level (by default the busiest one), with any further saved values (a zone's progress, say), and
+/// prints the level, for screenshots and measured runs.
 /// </summary>
 public static class PrepareSaveCommand
 {
-    private const string Usage = "usage: crowdscan prepare-save DIR [LEVEL]";
+    private const string Usage = "usage: crowdscan prepare-save DIR [LEVEL [KEY=NUMBER ...]]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        if (args.Length is not (1 or 2))
+        if (args.Length == 0)
         {
             error.WriteLine($"crowdscan: {Usage}");
             return CommandLineDefinition.UsageError;
         }
 
         int level;
-        if (args.Length == 2)
+        if (args.Length >= 2)
         {
             if (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out level))
             {
@@ -38,9 +39,21 @@ public static class PrepareSaveCommand
             level = SavePreparation.BusiestLevel(ContentLocator.FindDefault());
         }
 
+        var values = new List<SavedValue>();
+        foreach (string text in args.Skip(2))
+        {
+            if (!SavedValue.TryParse(text, out var value))
+            {
+                error.WriteLine($"crowdscan: prepare-save: a saved value must be KEY=NUMBER, not '{text}'; {Usage}");
+                return CommandLineDefinition.UsageError;
+            }
+
+            values.Add(value!);
+        }
+
         try
         {
-            SavePreparation.Write(args[0], level);
+            SavePreparation.Write(args[0], level, values);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -10,7 +10,7 @@ namespace Crowdscan.Desktop.Commands;
 /// </summary>
 public static class SavePreparation
 {
-    public static void Write(string folder, int level)
+    public static void Write(string folder, int level, IReadOnlyList<SavedValue>? values = null)
     {
         Directory.CreateDirectory(folder);
         var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
@@ -18,6 +18,11 @@ public static class SavePreparation
         store.SetInt("CurrentLevel", level);
         store.SetInt("Tutorial", 1);
         store.SetInt("EventSent", level);
+        foreach (var value in values ?? [])
+        {
+            value.WriteTo(store);
+        }
+
         store.Flush();
         File.WriteAllText(Path.Combine(folder, LocalConsentService.FileName), "consent");
     }

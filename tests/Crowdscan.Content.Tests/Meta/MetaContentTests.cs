@@ -38,8 +38,38 @@ public class MetaContentTests
         { GoodZone.Replace("\"position\": [0, 0, 0]", "\"position\": [0, 0]", StringComparison.Ordinal), "field 'structures[0].position'", "expected [x, y, z]" },
         { GoodZone.Replace("\"wall\": \"#F2A65A\", \"roof\": \"#C2452D\", \"milestones\": [ { \"progress\": 0.3", "\"wal\": 1, \"wall\": \"#F2A65A\", \"roof\": \"#C2452D\", \"milestones\": [ { \"progress\": 0.3", StringComparison.Ordinal), "field 'structures[0].wal'", "unknown field" },
         { GoodZone.Replace("\"color\": \"#FFE2B8\",", "\"color\": \"#FFE2B8\", \"coinsToProgressRatio\": 0,", StringComparison.Ordinal), "field 'coinsToProgressRatio'", "out of range" },
+        { GoodZone.Replace("\"color\": \"#FFE2B8\",", "\"color\": \"#FFE2B8\", \"theme\": \"Beach\",", StringComparison.Ordinal), "field 'theme'", "unknown value \"Beach\"" },
         { GoodZone[..GoodZone.LastIndexOf('}')], "", "not valid JSON" },
     };
+
+    [Theory]
+    [InlineData("", ZoneTheme.Town)]
+    [InlineData("\"theme\": \"Harbour\",", ZoneTheme.Harbour)]
+    public void A_zone_without_a_theme_is_a_town(string theme, ZoneTheme expected)
+    {
+        string json = GoodZone.Replace("\"color\": \"#FFE2B8\",", "\"color\": \"#FFE2B8\", " + theme, StringComparison.Ordinal);
+
+        Assert.Equal(expected, MetaContentReader.ParseText("zones/05-test.json", json, MetaContentReader.ReadZone).Theme);
+    }
+
+    [Fact]
+    public void The_shipped_zones_each_have_their_own_character_and_stand_on_their_ground_clear_of_the_water()
+    {
+        var zones = MetaContentReader.Load(ContentLocator.Search(AppContext.BaseDirectory)!).Zones;
+
+        Assert.Equal(Enum.GetValues<ZoneTheme>().Order(), zones.Take(4).Select(static z => z.Theme).Order());
+        foreach (var zone in zones)
+        {
+            var layout = DioramaLayout.For(zone);
+            foreach (var structure in zone.Structures)
+            {
+                var at = new System.Numerics.Vector2(structure.Position.X, structure.Position.Z);
+                float reach = structure.Kind == StructureKind.Bridge ? 4.3f : 1.9f;
+                Assert.True(at.Length() + reach <= DioramaLayout.Radius, $"{zone.Name}: a {structure.Kind} at {structure.Position} reaches over the ground's edge");
+                Assert.True(structure.Kind == StructureKind.Bridge || !layout.Water.Any(w => w.Contains(at, 0.5f)), $"{zone.Name}: a {structure.Kind} at {structure.Position} stands in the water");
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(BadZones))]

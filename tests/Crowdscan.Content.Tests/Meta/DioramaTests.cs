@@ -1,0 +1,152 @@
+using System.Numerics;
+using Crowdscan.Engine;
+using Crowdscan.Engine.Diagnostics;
+using Crowdscan.Engine.Hosting;
+using Crowdscan.Game;
+
+namespace Crowdscan.Content.Tests.Meta;
+
+/// <summary>The zones' dioramas in the whole game from the shipped content: the life that grows with finished structures and the building stages.</summary>
+public sealed class DioramaTests : IDisposable
+{
+    private readonly HeadlessHost host = new(60);
+    private readonly List<TraceEvent> trace = [];
+
+    public DioramaTests()
+    {
+        GameStatics.Reset();
+        host.World.Trace.AddListener(trace.Add);
+        GameBootstrap.Install(host.World, new GameOptions { ContentDirectory = ContentLocator.Search(AppContext.BaseDirectory)! });
+        PlayerPrefHandler.CurrentLevel = 4;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GameStatics.Reset();
+    }
+
+    public static TheoryData<int, float, int, int, int, bool> SavedProgress => new()
+    {
+        // zone, saved progress, finished structures, walkers, birds, festive
+        { 0, 0f, 0, 2, 1, false },
+        { 0, 1.4f, 1, 4, 2, false },
+        { 1, 3.99f, 3, 8, 4, false },
+        { 3, 5f, 5, 8, 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedProgress))]
+    public void The_more_structures_a_saved_zone_has_finished_the_more_life_is_out_and_a_finished_zone_is_festive(int zoneIndex, float progress, int finished, int walkers, int birds, bool festive)
+    {
+        var life = OpenZone(zoneIndex, progress);
+
+        Assert.Equal(finished, life.Finished);
+        Assert.Equal(walkers, life.WalkersOut);
+        Assert.Equal(birds, life.BirdsOut);
+        Assert.Equal(festive, life.IsFestive);
+
+        // Each finished structure shows its own sign of life (smoke, spray, beam); the others do not yet.
+        for (int i = 0; i < life.structureLife.Length; i++)
+        {
+            Assert.Equal(i < finished, life.structureLife[i]?.ActiveSelf ?? i < finished);
+        }
+    }
+
+    [Fact]
+    public void The_walkers_walk_their_paths_on_the_ground_and_the_boat_sails_off_it()
+    {
+        var life = OpenZone(0, 0f);
+        var before = life.walkers.Where(static w => w.ActiveSelf).Select(static w => w.LocalPosition).ToArray();
+        var boatBefore = life.boat!.LocalPosition;
+        host.RunFor(2f);
+        var after = life.walkers.Where(static w => w.ActiveSelf).Select(static w => w.LocalPosition).ToArray();
+
+        for (int i = 0; i < after.Length; i++)
+        {
+            float moved = Vector2.Distance(new Vector2(before[i].X, before[i].Z), new Vector2(after[i].X, after[i].Z));
+            Assert.InRange(moved, 0.3f, 2.5f);
+            Assert.InRange(new Vector2(after[i].X, after[i].Z).Length(), 0f, DioramaLayout.Radius - 0.5f);
+            Assert.InRange(after[i].Y, 0f, 0.1f);
+        }
+
+        Assert.True(Vector3.Distance(boatBefore, life.boat.LocalPosition) > 1f);
+        Assert.True(new Vector2(life.boat.LocalPosition.X, life.boat.LocalPosition.Z).Length() > DioramaLayout.Radius);
+    }
+
+    [Fact]
+    public void The_coin_that_finishes_a_structure_brings_more_people_out_as_it_lands()
+    {
+        PlayerPrefHandler.Coins = 1;
+        var life = OpenZone(0, 0.995f);
+        Assert.Equal(2, life.WalkersOut);
+
+        host.Tap(host.World.Ui.FindElementScreenCenter("Tap To Build")!.Value);
+        Assert.True(host.RunUntil(() => trace.Any(static e => e.Kind == "meta" && (string?)e["action"] == "coinLanded"), 2f));
+
+        Assert.Equal(1, life.Finished);
+        Assert.Equal(4, life.WalkersOut);
+        Assert.True(life.structureLife[0]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_building_stage_reached_pops_the_rising_building_and_puffs_dust_at_once_and_the_pop_ends_in_three_tenths_of_a_second()
+    {
+        PlayerPrefHandler.Coins = 1;
+        OpenZone(0, 0.745f);
+        var structure = (BuildingStructure)((ZoneBuilder)GameManager.instance!.metaManager!.currentZone!).GetCurrnetBuilding()!;
+        var stages = structure.Node.GetComponent<StageProgress>()!;
+        var model = structure.normalBuilding!;
+
+        // Loading part-way through shows the stage reached without popping it again.
+        Assert.Equal(2, stages.Stage);
+        Assert.Equal(0, stages.Pops);
+
+        host.Tap(host.World.Ui.FindElementScreenCenter("Tap To Build")!.Value);
+        Assert.True(host.RunUntil(() => trace.Any(static e => e.Kind == "meta" && (string?)e["action"] == "coinLanded"), 2f));
+        host.Step();
+
+        Assert.Equal(3, stages.Stage);
+        Assert.Equal(1, stages.Pops);
+        Assert.True(stages.dust!.ParticleCount > 0);
+        float peak = model.LocalScale.X;
+        for (int frame = 0; frame < (int)(StageProgress.PopUp * 60f); frame++)
+        {
+            host.Step();
+            peak = MathF.Max(peak, model.LocalScale.X);
+        }
+
+        Assert.InRange(peak, StageProgress.PopScale - 0.02f, StageProgress.PopScale + 0.001f);
+        host.RunFor(StageProgress.PopDown + (1f / 60f));
+        Assert.Equal(1f, model.LocalScale.X, 3);
+
+        // The zone's own shake of the structure keeps its rest size and timings.
+        Assert.Equal(1f, structure.Node.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.249f, 0)]
+    [InlineData(0.25f, 1)]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.99f, 3)]
+    [InlineData(1f, 4)]
+    public void Progress_reads_as_scaffold_walls_roof_details_and_finished(float progress, int stage) =>
+        Assert.Equal(stage, StageProgress.StageAt(progress));
+
+    private DioramaLife OpenZone(int zoneIndex, float progress)
+    {
+        host.LoadScene(GameBootstrap.GameScene);
+        host.Step();
+        var game = GameManager.instance!;
+        var zone = game.metaManager!.allZones[zoneIndex];
+        PlayerPrefHandler.currentZoneNum = zoneIndex;
+        int n = zone.buildableStructures.Count;
+        PlayerPrefHandler.SetZoneProgress(zone.zoneName, progress);
+        PlayerPrefHandler.SetCurrentStructureIndex(zone.zoneName, Math.Min((int)progress, n - 1));
+        game.BuildMeta();
+        host.RunFor(1f);
+        Assert.Same(zone, game.metaManager.currentZone);
+        return zone.Node.GetComponentInChildren<DioramaLife>()!;
+    }
+}
