@@ -15,6 +15,12 @@ public static class DesktopProgram
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        // A first word selects one of the designer's commands; plain runs take only options.
+        if (args is [Workbench.Check.CheckCommand.Name, .. var checkArgs])
+        {
+            return Workbench.Check.CheckCommand.Run(checkArgs, output, error);
+        }
+
         ParseOutcome parsed = new CommandLineDefinition().Parse(args, output, error);
         if (parsed.Options is not { } options)
         {
