@@ -1,6 +1,7 @@
 using Crowdscan.Content;
 using Crowdscan.Desktop.Ads;
 using Crowdscan.Desktop.CommandLine;
+using Crowdscan.Desktop.Replay;
 using Crowdscan.Desktop.Scripting;
 using Crowdscan.Desktop.Showcase;
 using Crowdscan.Engine;
@@ -33,12 +34,27 @@ public static class DesktopProgram
             return Failure;
         }
 
+        ReplaySetup? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            try
+            {
+                replay = ReplaySetup.Prepare(options, ContentDirectoryOf(options));
+                options = replay.Options;
+            }
+            catch (ReplayException e)
+            {
+                error.WriteLine($"crowdscan: {e.Message}");
+                return Failure;
+            }
+        }
+
         // Listening from before the run opens: a signal while it starts still ends it through the save.
         using var signals = new ShutdownSignals();
         RunSession? session = null;
         try
         {
-            session = RunSession.Open(options, output, error, InstallScenes);
+            session = RunSession.Open(options, output, error, InstallScenes, replay?.Recording);
             if (options.Headless)
             {
                 HeadlessLoop.Run(session, signals);
@@ -73,8 +89,13 @@ public static class DesktopProgram
         finally
         {
             session?.Dispose();
+            replay?.Dispose();
         }
     }
+
+    /// <summary>The content folder a run reads: --content, else the one that ships with the game.</summary>
+    public static string ContentDirectoryOf(RunOptions options) =>
+        options.ContentDirectory is { } content ? Path.GetFullPath(content) : ContentLocator.FindDefault();
 
     /// <summary>The game, or with --showcase the renderer's showcase scene.</summary>
     private static void InstallScenes(World world, RunOptions options)
@@ -87,14 +108,15 @@ public static class DesktopProgram
         {
             GameBootstrap.Install(world, new GameOptions
             {
-                ContentDirectory = options.ContentDirectory is { } content ? Path.GetFullPath(content) : ContentLocator.FindDefault(),
+                ContentDirectory = ContentDirectoryOf(options),
                 Seed = options.Seed ?? 0,
                 Language = options.Language,
-                Services = ServiceHost.Create(world, options.Services, options.DataDirectory, options.Seed ?? 0, options.Headless),
+                Services = ServiceHost.Create(world, options.Services, options.DataDirectory, options.Seed ?? 0, options.Headless, deterministic: options.Headless || options.RecordFile is not null || options.ReplayFile is not null),
             });
             if (options.Autoplay)
             {
-                AutoplayBot.Attach(world, options.AutoplayMistakes, options.Seed ?? 0);
+                var mistakes = options.MistakeChance is { } chance ? MistakePlan.EveryAttempt(chance) : options.AutoplayMistakes ? MistakePlan.FirstAttempts : MistakePlan.None;
+                AutoplayBot.Attach(world, mistakes, options.Seed ?? 0);
             }
         }
     }
