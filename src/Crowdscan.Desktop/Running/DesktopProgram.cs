@@ -23,6 +23,11 @@ public static class DesktopProgram
             return Workbench.Check.CheckCommand.Run(checkArgs, output, error);
         }
 
+        if (args is [Workbench.Balance.BalanceCommand.Name, .. var balanceArgs])
+        {
+            return Workbench.Balance.BalanceCommand.Run(balanceArgs, output, error);
+        }
+
         ParseOutcome parsed = new CommandLineDefinition().Parse(args, output, error);
         if (parsed.Options is not { } options)
         {
