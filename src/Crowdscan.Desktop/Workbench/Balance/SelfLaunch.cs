@@ -13,7 +13,8 @@ public static class SelfLaunch
     {
         ArgumentNullException.ThrowIfNull(args);
         string? self = Environment.ProcessPath;
-        string assembly = typeof(SelfLaunch).Assembly.Location;
+        // Beside the .NET host the program is its assembly; a single-file program is never started this way.
+        string assembly = Path.Combine(AppContext.BaseDirectory, "crowdscan.dll");
         bool isProgram = self is not null && Path.GetFileNameWithoutExtension(self) == "crowdscan";
         string host = isProgram ? self! : self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
