@@ -53,7 +53,7 @@ public static class BalanceCharts
             "Per session (mean over the sessions)",
             "per session",
             ["ads seen per 10 min", "structures built per hour", "mini worlds revealed"],
-            runs.Select(run => (runs.Count == 1 ? "mean" : Path.GetFileName(run.ContentDirectory), new[]
+            runs.Select(run => (runs.Count == 1 ? "mean" : Which(run, runs), new[]
             {
                 run.Sessions.Average(static s => s.AdsPerTenMinutes),
                 run.Sessions.Average(static s => s.StructuresPerHour),
@@ -62,7 +62,10 @@ public static class BalanceCharts
     }
 
     private static string Name(BalanceRun run, IReadOnlyList<BalanceRun> runs, string what) =>
-        runs.Count == 1 ? what : $"{what} ({Path.GetFileName(run.ContentDirectory)})";
+        runs.Count == 1 ? what : $"{what} ({Which(run, runs)})";
+
+    /// <summary>Compared folders are told apart as the report's tables do, first and second (their names may well be the same).</summary>
+    private static string Which(BalanceRun run, IReadOnlyList<BalanceRun> runs) => ReferenceEquals(run, runs[0]) ? "first" : "second";
 
     private static void Grouped(string path, string title, string axis, IReadOnlyList<string> groups, IReadOnlyList<(string Name, double[] Values)> series)
     {

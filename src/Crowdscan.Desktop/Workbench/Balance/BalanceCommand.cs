@@ -77,6 +77,13 @@ public static class BalanceCommand
         }
     }
 
+    /// <summary>A folder as the report names it: from the working folder when it lies inside it, so a report reads the same on every machine.</summary>
+    private static string Shown(string folder)
+    {
+        string relative = Path.GetRelativePath(Environment.CurrentDirectory, folder);
+        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? folder : relative;
+    }
+
     private static int Report(BalanceSettings settings, TextWriter output, TextWriter error)
     {
         string[] folders = settings.CompareDirectory is { } other ? [settings.ContentDirectory, other] : [settings.ContentDirectory];
@@ -103,7 +110,7 @@ public static class BalanceCommand
                 .GetAwaiter().GetResult();
             var figures = played.Select(s => SessionFigures.Read(s.Trace, s.Seed, settings.Seconds)).ToList();
             var titles = LevelCatalogue.Load(folders[i], NodeKinds.Create(), new SoundLibrary(0).Names).Select(static l => l.Title).ToList();
-            runs.Add(new BalanceRun(folders[i], ContentFingerprint.Of(folders[i]), figures, LevelFigures.Of(figures, titles)));
+            runs.Add(new BalanceRun(Shown(folders[i]), ContentFingerprint.Of(folders[i]), figures, LevelFigures.Of(figures, titles)));
         }
 
         BalanceCharts.Draw(settings.OutputDirectory, runs, Rendering.FontAtlas.DefaultPath);

@@ -21,7 +21,8 @@ public static class CheckCommand
             return CommandLine.CommandLineDefinition.UsageError;
         }
 
-        string folder = args.Count == 1 ? Path.GetFullPath(args[0]) : ContentLocator.FindDefault();
+        // The folder as given names the files in the problems, as the designer typed it.
+        string folder = args.Count == 1 ? args[0] : ContentLocator.FindDefault();
         var result = ContentCheck.Run(folder, new SoundLibrary(0).Names);
         foreach (string problem in result.Problems)
         {
