@@ -93,7 +93,7 @@ public static class BalanceCharts
         plot.Axes.Margins(bottom: 0);
         plot.Title(title);
         plot.YLabel(axis);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Right);
         plot.SavePng(path, Width, Height);
     }
 }

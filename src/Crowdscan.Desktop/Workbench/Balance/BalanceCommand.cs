@@ -102,20 +102,23 @@ public static class BalanceCommand
         var clock = Stopwatch.StartNew();
         var progress = new ProgressBar(error, settings.Sessions * folders.Length, inPlace: !Console.IsErrorRedirected && ReferenceEquals(error, Console.Error));
         var runs = new List<BalanceRun>();
+        var sessionsTook = TimeSpan.Zero;
         for (int i = 0; i < folders.Length; i++)
         {
             string set = folders.Length == 1 ? "sessions" : Path.Combine("sessions", i == 0 ? "first" : "second");
             string label = folders.Length == 1 ? "sessions" : $"sessions ({(i == 0 ? "first" : "second")} folder)";
+            var before = clock.Elapsed;
             var played = SessionRunner.RunAll(folders[i], Path.Combine(settings.OutputDirectory, set), settings.Sessions, settings.Seconds, settings.Mistakes, progress, label)
                 .GetAwaiter().GetResult();
-            var figures = played.Select(s => SessionFigures.Read(s.Trace, s.Seed, settings.Seconds)).ToList();
+            sessionsTook += clock.Elapsed - before;
+            var figures = played.AsParallel().AsOrdered().Select(s => SessionFigures.Read(s.Trace, s.Seed, settings.Seconds)).ToList();
             var titles = LevelCatalogue.Load(folders[i], NodeKinds.Create(), new SoundLibrary(0).Names).Select(static l => l.Title).ToList();
             runs.Add(new BalanceRun(Shown(folders[i]), ContentFingerprint.Of(folders[i]), figures, LevelFigures.Of(figures, titles)));
         }
 
         BalanceCharts.Draw(settings.OutputDirectory, runs, Rendering.FontAtlas.DefaultPath);
         BalanceReport.Write(settings.OutputDirectory, runs, settings, clock.Elapsed);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Path.Combine(settings.OutputDirectory, BalanceReport.MarkdownFile)}: {settings.Sessions * folders.Length} sessions in {clock.Elapsed.TotalSeconds:0.0} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Path.Combine(settings.OutputDirectory, BalanceReport.MarkdownFile)}: {settings.Sessions * folders.Length} sessions in {clock.Elapsed.TotalSeconds:0.0} s (the sessions {sessionsTook.TotalSeconds:0.0} s, the report from their traces {(clock.Elapsed - sessionsTook).TotalSeconds:0.0} s)"));
         return DesktopProgram.Success;
     }
 }

@@ -37,7 +37,7 @@ public static class BalanceReport
 
         md.AppendLine().AppendLine("Each session's trace, replay and data folder are under `sessions/`; `crowdscan --replay sessions/<set>/NN/run.replay` plays one again.");
         md.AppendLine().AppendLine("## Levels").AppendLine();
-        md.AppendLine("An attempt runs from the tap on play to the level's win or failure (or the session's end). Time to win is the play time of won attempts; coins earned are the kill bonuses and rewards paid during attempts.");
+        md.AppendLine("An attempt runs from the tap on play to the level's win or failure; attempts count those still in play when a session ended. Time to win is the play time of won attempts; coins earned are the kill bonuses and rewards paid during attempts.");
         md.AppendLine();
         md.AppendLine("| Level | Attempts | Wins | Fails | Fail rate | Time to win, median (s) | Time to win, 90th percentile (s) | Coins earned |");
         md.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|");
