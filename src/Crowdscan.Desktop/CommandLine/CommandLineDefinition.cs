@@ -60,7 +60,7 @@ public sealed class CommandLineDefinition
 
     public CommandLineDefinition()
     {
-        root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
+        root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time. For level designers: crowdscan check [DIR], crowdscan balance --help.")
         {
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, language, seed, trace, uiLayout, width, height, script,
             deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, autoplay, autoplayMistakes, icon,
