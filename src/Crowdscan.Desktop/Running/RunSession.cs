@@ -22,6 +22,7 @@ public sealed class RunSession : IDisposable
     private ReplayPlayer? player;
     private int backPressesBeforeFrame;
     private List<LogLine>? hostLines;
+    private TraceWriter? traceWriter;
     private bool closed;
     private LogFileWriter? logFile;
 
@@ -102,6 +103,13 @@ public sealed class RunSession : IDisposable
             }
 
             installScenes(world, options);
+
+            // A replay's trace carries the recorded host's start-up lines (see Start), not this host's.
+            if (session.player is not null && session.traceWriter is not null)
+            {
+                session.traceWriter.Withheld = true;
+            }
+
             if (session.recorder is not null)
             {
                 // What the host logs from here to the first frame is its own (a window's sound device), not the game's.
@@ -127,9 +135,13 @@ public sealed class RunSession : IDisposable
             recorder!.RecordHostLines(hostLines);
         }
 
-        // A window replay's host logs its own start-up; a headless one repeats the recorded host's.
-        if (player is not null && Options.Headless)
+        if (player is not null)
         {
+            if (traceWriter is not null)
+            {
+                traceWriter.Withheld = false;
+            }
+
             foreach (var line in player.HostLines)
             {
                 World.Log.Write(line.Level, line.Message);
@@ -307,7 +319,8 @@ public sealed class RunSession : IDisposable
             // The preference source listens before the writer, so a held-back write reaches the file
             // before the event that releases it; it is disposed before the writer, so none is lost.
             var preferences = new PreferenceTraceSource(World);
-            owned.Add(new TraceWriter(World, tracePath, report));
+            traceWriter = new TraceWriter(World, tracePath, report);
+            owned.Add(traceWriter);
             owned.Add(preferences);
             owned.Add(new EngineTraceSources(World));
             owned.Add(new AudioTraceSource(World));

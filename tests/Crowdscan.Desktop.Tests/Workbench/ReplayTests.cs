@@ -51,16 +51,24 @@ public sealed class ReplayTests : IDisposable
         TraceLines.AssertSame(At("recorded.jsonl"), At("replayed.jsonl"));
     }
 
+    /// <summary>
+    /// A window run's frames follow the wall clock and its host logs its sound device: the recording
+    /// carries both, so it replays headless as it played, and a replay in a window traces the recorded
+    /// host's start-up lines in place of its own.
+    /// </summary>
     [WindowFact]
-    public void A_window_run_replayed_headless_traces_what_the_window_run_traced()
+    public void A_window_run_replays_headless_and_in_a_window_with_the_window_run_s_trace()
     {
         string data = Path.Combine(content.Root, "data");
         var recorded = GameProcess.RunInWindow("--seconds", "12", "--script", WriteScript(), "--data-dir", data, "--content", content.Folder, "--trace", At("recorded.jsonl"), "--record", At("run.replay"));
-        var replayed = GameProcess.Run("--headless", "--replay", At("run.replay"), "--content", content.Folder, "--trace", At("replayed.jsonl"));
+        var headless = GameProcess.Run("--headless", "--replay", At("run.replay"), "--content", content.Folder, "--trace", At("headless.jsonl"));
+        var windowed = GameProcess.RunInWindow("--replay", At("run.replay"), "--content", content.Folder, "--trace", At("windowed.jsonl"));
 
         Assert.Equal(0, recorded.ExitCode);
-        Assert.Equal((0, ""), (replayed.ExitCode, replayed.Error));
-        TraceLines.AssertSame(At("recorded.jsonl"), At("replayed.jsonl"));
+        Assert.Equal((0, ""), (headless.ExitCode, headless.Error));
+        Assert.Equal(0, windowed.ExitCode);
+        TraceLines.AssertSame(At("recorded.jsonl"), At("headless.jsonl"));
+        TraceLines.AssertSame(At("recorded.jsonl"), At("windowed.jsonl"));
     }
 
     [Fact]
