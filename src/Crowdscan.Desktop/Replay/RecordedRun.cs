@@ -35,6 +35,14 @@ public sealed record RecordedRun
 
     public ServiceSettings Services { get; init; } = new();
 
+    /// <summary>
+    /// The remote configuration file's text as the recorded run read it. A replay carries the text,
+    /// not the path: a replay file from someone else must not make the game read a file of its choosing.
+    /// </summary>
+    public string? RemoteConfigText { get; init; }
+
+    public const string RemoteConfigFileName = "remote-config.json";
+
     /// <summary>Whether it was recorded headless; a window recording plays headless just the same.</summary>
     public bool Headless { get; init; }
 
@@ -55,15 +63,26 @@ public sealed record RecordedRun
             Autoplay = options.Autoplay,
             AutoplayMistakes = options.AutoplayMistakes,
             MistakeChance = options.MistakeChance,
-            Services = options.Services,
+            Services = options.Services with { RemoteConfigFile = null },
+            RemoteConfigText = options.Services.RemoteConfigFile is { } path && File.Exists(path) ? File.ReadAllText(path) : null,
             Headless = options.Headless,
         };
     }
 
-    /// <summary>The options of the replay: the recorded run's game settings; where the output goes stays the replay's own.</summary>
-    public RunOptions ApplyTo(RunOptions replay)
+    /// <summary>
+    /// The options of the replay: the recorded run's game settings; where the output goes stays the
+    /// replay's own. The remote configuration's text is put in <paramref name="dataFolder"/>.
+    /// </summary>
+    public RunOptions ApplyTo(RunOptions replay, string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(replay);
+        string? remoteConfig = null;
+        if (RemoteConfigText is { } text)
+        {
+            remoteConfig = Path.Combine(dataFolder, RemoteConfigFileName);
+            File.WriteAllText(remoteConfig, text);
+        }
+
         return replay with
         {
             Seed = Seed,
@@ -77,7 +96,8 @@ public sealed record RecordedRun
             Autoplay = Autoplay,
             AutoplayMistakes = AutoplayMistakes,
             MistakeChance = MistakeChance,
-            Services = Services,
+            Services = Services with { RemoteConfigFile = remoteConfig },
+            DataDirectory = dataFolder,
             Seconds = null,
             Frames = null,
         };

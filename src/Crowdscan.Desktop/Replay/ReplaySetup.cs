@@ -54,7 +54,7 @@ public sealed class ReplaySetup : IDisposable
         }
 
         ReplayStartFiles.Write(folder, recording.Header.StartFiles);
-        return new ReplaySetup(recording, recording.Header.Run.ApplyTo(options) with { DataDirectory = folder }, scratch);
+        return new ReplaySetup(recording, recording.Header.Run.ApplyTo(options, folder), scratch);
     }
 
     public void Dispose()

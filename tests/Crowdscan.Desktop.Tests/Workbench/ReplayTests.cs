@@ -29,6 +29,7 @@ public sealed class ReplayTests : IDisposable
         { "a script", ["--seconds", "14"] },
         { "the bot with its mistakes", ["--autoplay-mistake-chance", "0.5", "--seconds", "70", "--seed", "7", "--lang", "en"] },
         { "the bot from a save a first run left", ["--autoplay", "--seconds", "40", "--seed", "3"] },
+        { "the bot under a remote configuration deleted after recording", ["--autoplay", "--seconds", "30", "--seed", "2"] },
     };
 
     [Theory]
@@ -43,7 +44,15 @@ public sealed class ReplayTests : IDisposable
         }
 
         string[] driven = driver == "a script" ? [.. args, "--script", WriteScript()] : args;
+        if (driver.Contains("remote", StringComparison.Ordinal))
+        {
+            // No interstitials: the replay must carry the values, as the file is gone by then.
+            File.WriteAllText(At("remote.json"), """{ "showInter": false }""");
+            driven = [.. driven, "--remote-config", At("remote.json")];
+        }
+
         var recorded = GameProcess.Run(["--headless", .. driven, "--data-dir", data, "--content", content.Folder, "--trace", At("recorded.jsonl"), "--record", At("run.replay")]);
+        File.Delete(At("remote.json"));
         var replayed = GameProcess.Run("--headless", "--replay", At("run.replay"), "--content", content.Folder, "--trace", At("replayed.jsonl"));
 
         Assert.Equal((0, ""), (recorded.ExitCode, recorded.Error));
