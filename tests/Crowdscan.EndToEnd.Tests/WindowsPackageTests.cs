@@ -21,7 +21,10 @@ public sealed class WindowsPackageTests
         Assert.Contains("crowdscan/assets/fonts/OFL.txt", names);
         Assert.Contains("crowdscan/crowdscan.png", names);
         Assert.Contains(names, n => n.StartsWith("crowdscan/content/levels/", StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal));
-        Assert.DoesNotContain(names, n => n.EndsWith(".dll", StringComparison.Ordinal) && n != "crowdscan/raylib.dll");
+        // Native libraries stay beside the single-file program: the window library, and the drawing libraries of the balance report's charts.
+        string[] native = ["crowdscan/raylib.dll", "crowdscan/libSkiaSharp.dll", "crowdscan/libHarfBuzzSharp.dll"];
+        Assert.Contains("crowdscan/libSkiaSharp.dll", names);
+        Assert.DoesNotContain(names, n => n.EndsWith(".dll", StringComparison.Ordinal) && !native.Contains(n));
 
         byte[] exe = Read(zip, "crowdscan/crowdscan.exe");
         Assert.Equal("MZ"u8.ToArray(), exe[..2]);

@@ -51,6 +51,17 @@ public static class GameProcess
         }
     }
 
+    /// <summary>
+    /// Runs the game in a window on a virtual display and, once the window is there, runs
+    /// <paramref name="shell"/> beside it (edits, sleeps, <c>xdotool</c> keys; <c>$w</c> is the window).
+    /// </summary>
+    public static Result RunInWindowAlongside(string shell, params string[] args)
+    {
+        string script = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); {shell}; wait $game";
+        using var display = VirtualDisplay.Start(ActingScreenWidth, ActingScreenHeight);
+        return Start(display, "sh", ["-c", script, "sh", "dotnet", Program, .. args]);
+    }
+
     /// <summary>The virtual display's size for <see cref="RunInWindowActing"/>: what a full-screen window fills.</summary>
     public const int ActingScreenWidth = 1600;
 

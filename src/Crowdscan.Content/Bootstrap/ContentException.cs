@@ -22,6 +22,12 @@ public sealed class ContentException : Exception
     {
     }
 
+    /// <summary>The file the problem is in, when it was named apart from the message.</summary>
+    public string? File { get; private init; }
+
+    /// <summary>The field (a path such as <c>AllPaths[0].speed</c>) the problem is in; empty for the whole file.</summary>
+    public string? Field { get; private init; }
+
     public static ContentException At(string file, string field, string problem) =>
-        new(field.Length == 0 ? $"{file}: {problem}" : $"{file}: field '{field}': {problem}");
+        new(field.Length == 0 ? $"{file}: {problem}" : $"{file}: field '{field}': {problem}") { File = file, Field = field };
 }

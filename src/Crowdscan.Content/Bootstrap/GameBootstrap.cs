@@ -6,13 +6,14 @@ namespace Crowdscan.Content;
 /// <summary>
 /// Plugs the game into a world: reads and checks all content, then registers the splash scene (0)
 /// and the game scene (1). A bad content file throws a <see cref="ContentException"/> before anything runs.
+/// The levels and texts it returns may be replaced by a live reload; each build of the game scene takes them as they are then.
 /// </summary>
 public static class GameBootstrap
 {
     public const int SplashScene = 0;
     public const int GameScene = 1;
 
-    public static void Install(World world, GameOptions options)
+    public static PlayableContent Install(World world, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -23,7 +24,7 @@ public static class GameBootstrap
         var meta = MetaContentReader.Load(options.ContentDirectory);
         assets.Texts = TextTableReader.Load(options.ContentDirectory, TextKeys.For(catalogue, meta));
         assets.PaintInBackground(catalogue, meta);
-        var levels = definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, options.Seed + i)).ToList();
+        var playable = new PlayableContent(assets, options.Seed, definitions);
         if (options.Language is { } language)
         {
             world.Prefs.SetInt(GameSettings.LanguageKey, (int)language);
@@ -39,9 +40,10 @@ public static class GameBootstrap
         });
         world.Scenes.Register(GameScene, w =>
         {
-            GameSceneBuilder.Build(w, assets, levels, catalogue);
+            GameSceneBuilder.Build(w, assets, playable.Levels, catalogue);
             MetaSceneBuilder.Build(w, assets, meta);
         });
         MonetisationSetup.Install(world, options, assets);
+        return playable;
     }
 }

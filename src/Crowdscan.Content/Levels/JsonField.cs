@@ -16,12 +16,16 @@ public sealed class JsonField
     private readonly JsonElement element;
     private readonly HashSet<string> read = [];
 
-    public JsonField(string file, string path, JsonElement element)
+    public JsonField(string file, string path, JsonElement element, ContentProblems? problems = null)
     {
         File = file;
         Path = path;
         this.element = element;
+        Problems = problems;
     }
+
+    /// <summary>Where a check of the whole content collects what it finds; unset, the first problem throws.</summary>
+    public ContentProblems? Problems { get; }
 
     public string File { get; }
 
@@ -40,7 +44,7 @@ public sealed class JsonField
         ExpectKind(JsonValueKind.Object, "an object");
         read.Add(name);
         return element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null
-            ? new JsonField(File, Child(name), value)
+            ? new JsonField(File, Child(name), value, Problems)
             : null;
     }
 
@@ -52,20 +56,52 @@ public sealed class JsonField
         foreach (var member in element.EnumerateObject())
         {
             read.Add(member.Name);
-            yield return (member.Name, new JsonField(File, Child(member.Name), member.Value));
+            yield return (member.Name, new JsonField(File, Child(member.Name), member.Value, Problems));
         }
     }
 
-    /// <summary>Reports the first member that nothing read: a misspelt or unsupported field.</summary>
+    /// <summary>Reports every member that nothing read (a misspelt or unsupported field); without a check collecting, the first throws.</summary>
     public void RejectUnknownMembers()
     {
         foreach (var member in element.EnumerateObject())
         {
             if (!read.Contains(member.Name))
             {
-                throw ContentException.At(File, Child(member.Name), "unknown field");
+                Report(ContentException.At(File, Child(member.Name), "unknown field"));
             }
         }
+    }
+
+    /// <summary>Reads a part of the file; a problem in it is collected and <paramref name="fallback"/> stands in, so the rest is read too.</summary>
+    public T Guard<T>(Func<T> read, T fallback) => ContentProblems.Guard(Problems, read, fallback);
+
+    /// <summary>Reads every item; an item with a problem is collected and left out, so the items after it are read too.</summary>
+    public IReadOnlyList<T> Each<T>(IEnumerable<JsonField> items, Func<JsonField, T> read)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(read);
+        var results = new List<T>();
+        foreach (var item in items)
+        {
+            if (ContentProblems.TryRead(Problems, () => read(item), out T result))
+            {
+                results.Add(result);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>A problem found outside any read: collected, or thrown when nothing collects.</summary>
+    public void Report(ContentException problem)
+    {
+        ArgumentNullException.ThrowIfNull(problem);
+        if (Problems is null)
+        {
+            throw problem;
+        }
+
+        Problems.Add(problem);
     }
 
     // ----- arrays -----
@@ -77,7 +113,7 @@ public sealed class JsonField
         int i = 0;
         foreach (var item in element.EnumerateArray())
         {
-            items.Add(new JsonField(File, $"{Path}[{i++}]", item));
+            items.Add(new JsonField(File, $"{Path}[{i++}]", item, Problems));
         }
 
         return items;

@@ -2,11 +2,12 @@ namespace Crowdscan.Content;
 
 /// <summary>
 /// Reads every level file of the content folder at start-up, in play order (file names in ordinal
-/// order), and refuses the whole catalogue on the first bad file.
+/// order), and refuses the whole catalogue on the first bad file; a check given <see cref="ContentProblems"/>
+/// reads every file and collects every problem instead.
 /// </summary>
 public static class LevelCatalogue
 {
-    public static IReadOnlyList<LevelDefinition> Load(string contentDirectory, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames)
+    public static IReadOnlyList<LevelDefinition> Load(string contentDirectory, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames, ContentProblems? problems = null)
     {
         string folder = Path.Combine(contentDirectory, "levels");
         if (!Directory.Exists(folder))
@@ -20,7 +21,16 @@ public static class LevelCatalogue
             throw new ContentException($"{folder}: no level files (*.json); the game needs at least one level");
         }
 
-        return files.Select(path => new LevelReader(path, kinds, clipNames).Read(ReadText(path))).ToList();
+        var levels = new List<LevelDefinition>();
+        foreach (string path in files)
+        {
+            if (ContentProblems.TryRead(problems, () => new LevelReader(path, kinds, clipNames, problems).Read(ReadText(path)), out var level))
+            {
+                levels.Add(level);
+            }
+        }
+
+        return levels;
     }
 
     private static string ReadText(string path)

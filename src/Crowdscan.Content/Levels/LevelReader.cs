@@ -16,14 +16,17 @@ public sealed class LevelReader
     private readonly string file;
     private readonly IReadOnlyDictionary<string, NodeKind> kinds;
     private readonly ISet<string> clipNames;
+    private readonly ContentProblems? problems;
     private readonly Dictionary<string, NodeKind> declared = new(StringComparer.Ordinal);
     private int nodeCount;
 
-    public LevelReader(string file, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames)
+    /// <summary>With <paramref name="problems"/> set the reader collects every problem it finds instead of stopping at the first.</summary>
+    public LevelReader(string file, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames, ContentProblems? problems = null)
     {
         this.file = file;
         this.kinds = kinds;
         this.clipNames = clipNames;
+        this.problems = problems;
     }
 
     public LevelDefinition Read(string json)
@@ -40,94 +43,110 @@ public sealed class LevelReader
 
         using (document)
         {
-            return Read(new JsonField(file, "", document.RootElement));
+            return Read(new JsonField(file, "", document.RootElement, problems));
         }
     }
 
     private LevelDefinition Read(JsonField root)
     {
-        int version = root.Required("version").Int();
-        if (version != FormatVersion)
-        {
-            throw root.Required("version").Error($"unsupported version {version}; this game reads version {FormatVersion}");
-        }
-
-        var nodesField = root.Optional("nodes");
+        int before = problems?.Count ?? 0;
+        root.Guard(() => ReadVersion(root), 0);
+        var nodesField = root.Guard(() => root.Optional("nodes"), null);
         if (nodesField is not null)
         {
-            Declare(nodesField);
+            root.Guard(() => Declare(nodesField), 0);
         }
 
-        var start = ReadPlacement(root.Required("startPos"));
-        var sky = root.Required("skyboxColor").Color();
+        var start = root.Guard(() => ReadPlacement(root.Required("startPos")), default);
+        var sky = root.Guard(() => root.Required("skyboxColor").Color(), default);
         var level = new LevelDefinition
         {
             File = file,
-            Title = root.Optional("title")?.String() ?? Path.GetFileNameWithoutExtension(file),
-            InvaderType = root.Required("invaderType").Enum<InvaderType>(),
+            Title = root.Guard(() => root.Optional("title")?.String(), null) ?? Path.GetFileNameWithoutExtension(file),
+            InvaderType = root.Guard(() => root.Required("invaderType").Enum<InvaderType>(), default),
             SkyboxColor = sky,
 
             // The sky shows the level's own colour unless the file tints it differently.
-            SkyTint = root.Optional("skyTint")?.Color() ?? sky,
+            SkyTint = root.Guard(() => root.Optional("skyTint")?.Color(), null) ?? sky,
             StartPos = start,
-            KingPos = root.Optional("kingPos") is { } king ? ReadPlacement(king) : start,
-            AllPaths = root.Required("AllPaths").Items(1, ContentLimits.MaxPaths, "a level").Select(ReadPath).ToList(),
-            LevelReward = root.Required("levelReward").Int(0, 1_000_000),
-            ImpostersCount = root.Required("impostersCount").Int(1, ContentLimits.MaxImposters),
-            UnlockingItemsDetail = ReadUnlock(root.Required("unlockingItemsDetail")),
-            IsBonusLevel = root.Required("isBonusLevel").Bool(),
-            Waves = root.Optional("Waves")?.Items(0, ContentLimits.MaxImposters, "a level").Select(ReadWave).ToList() ?? [],
-            EndingCutScene = root.Optional("EndingCutScene") is { } cut ? DeclaredNode(cut) : null,
-            MyAmbianceSound = root.Optional("myAmbianceSound") is { } ambience ? Clip(ambience) : null,
-            FootstepSound = root.Optional("footstepSound") is { } steps ? Clip(steps) : null,
-            Fog = root.Optional("fog") is { } fog ? ReadFog(fog) : null,
-            Nodes = nodesField?.Items().Select(ReadNode).ToList() ?? [],
-            OnLevelCompleted = root.Optional("OnLevelCompleted") is { } done ? ReadCalls(done) : [],
+            KingPos = root.Guard(() => root.Optional("kingPos") is { } king ? ReadPlacement(king) : start, start),
+            AllPaths = root.Guard(() => root.Each(root.Required("AllPaths").Items(1, ContentLimits.MaxPaths, "a level"), ReadPath), []),
+            LevelReward = root.Guard(() => root.Required("levelReward").Int(0, 1_000_000), 0),
+            ImpostersCount = root.Guard(() => root.Required("impostersCount").Int(1, ContentLimits.MaxImposters), 0),
+            UnlockingItemsDetail = root.Guard(() => ReadUnlock(root.Required("unlockingItemsDetail")), new UnlockingItemData()),
+            IsBonusLevel = root.Guard(() => root.Required("isBonusLevel").Bool(), false),
+            Waves = root.Guard(() => root.Optional("Waves") is { } waves ? root.Each(waves.Items(0, ContentLimits.MaxImposters, "a level"), ReadWave) : [], []),
+            EndingCutScene = root.Guard(() => root.Optional("EndingCutScene") is { } cut ? DeclaredNode(cut) : null, null),
+            MyAmbianceSound = root.Guard(() => root.Optional("myAmbianceSound") is { } ambience ? Clip(ambience) : null, null),
+            FootstepSound = root.Guard(() => root.Optional("footstepSound") is { } steps ? Clip(steps) : null, null),
+            Fog = root.Guard(() => root.Optional("fog") is { } fog ? ReadFog(fog) : null, null),
+            Nodes = root.Guard(() => nodesField is null ? [] : root.Each(nodesField.Items(), ReadNode), []),
+            OnLevelCompleted = root.Guard(() => root.Optional("OnLevelCompleted") is { } done ? ReadCalls(done) : [], []),
         };
         root.RejectUnknownMembers();
+
+        // Counting reachable imposters needs the whole level; a level with problems already is not counted.
+        if ((problems?.Count ?? 0) > before)
+        {
+            return level;
+        }
+
         int reachable = ReachableImposters.Count(level);
         if (level.ImpostersCount > reachable)
         {
-            throw root.Required("impostersCount").Error(
+            root.Report(root.Required("impostersCount").Error(
                 $"{level.ImpostersCount} must die, but the player can reach only {reachable} imposters (an imposter counts when it is in play from the start, "
-                + "an event list shows it, or the kills before its wave can release it)");
+                + "an event list shows it, or the kills before its wave can release it)"));
         }
 
         return level;
     }
 
+    private static int ReadVersion(JsonField root)
+    {
+        int version = root.Required("version").Int();
+        return version == FormatVersion
+            ? version
+            : throw root.Required("version").Error($"unsupported version {version}; this game reads version {FormatVersion}");
+    }
+
     // ----- names declared by the level, collected first so event lists may name later nodes -----
 
-    private void Declare(JsonField nodes)
+    private int Declare(JsonField nodes)
     {
-        foreach (var node in nodes.Items())
+        nodes.Each(nodes.Items(), DeclareNode);
+        return nodeCount;
+    }
+
+    private int DeclareNode(JsonField node)
+    {
+        if (++nodeCount > ContentLimits.MaxNodes)
         {
-            if (++nodeCount > ContentLimits.MaxNodes)
-            {
-                throw node.Error($"more than {ContentLimits.MaxNodes} nodes in one level");
-            }
-
-            string name = node.Required("name").String();
-            if (SceneTargets.IsReserved(name))
-            {
-                throw node.Required("name").Error($"{MessageText.Quote(name)} is reserved for the scene; choose another name");
-            }
-
-            if (declared.ContainsKey(name))
-            {
-                throw node.Required("name").Error($"a node named {MessageText.Quote(name)} is already placed in this level");
-            }
-
-            var kindField = node.Required("kind");
-            string kind = kindField.String();
-            declared[name] = kinds.TryGetValue(kind, out var nodeKind)
-                ? nodeKind
-                : throw kindField.Error($"unknown kind {MessageText.Quote(kind)}; known kinds: {string.Join(", ", kinds.Keys.Order(StringComparer.Ordinal))}");
-            if (node.Optional("children") is { } children)
-            {
-                Declare(children);
-            }
+            throw node.Error($"more than {ContentLimits.MaxNodes} nodes in one level");
         }
+
+        string name = node.Required("name").String();
+        if (SceneTargets.IsReserved(name))
+        {
+            throw node.Required("name").Error($"{MessageText.Quote(name)} is reserved for the scene; choose another name");
+        }
+
+        if (declared.ContainsKey(name))
+        {
+            throw node.Required("name").Error($"a node named {MessageText.Quote(name)} is already placed in this level");
+        }
+
+        var kindField = node.Required("kind");
+        string kind = kindField.String();
+        declared[name] = kinds.TryGetValue(kind, out var nodeKind)
+            ? nodeKind
+            : throw kindField.Error($"unknown kind {MessageText.Quote(kind)}; known kinds: {string.Join(", ", kinds.Keys.Order(StringComparer.Ordinal))}");
+        if (node.Optional("children") is { } children)
+        {
+            Declare(children);
+        }
+
+        return nodeCount;
     }
 
     private string DeclaredNode(JsonField field)
@@ -211,7 +230,9 @@ public sealed class LevelReader
     {
         string name = field.Required("name").String();
         field.Required("kind");
-        var kind = declared[name];
+
+        // A node whose declaration had a problem is reported already, at its kind or name.
+        var kind = declared.TryGetValue(name, out var found) ? found : throw field.Error("not declared");
         var node = new NodeDefinition(
             name,
             kind,
@@ -220,7 +241,7 @@ public sealed class LevelReader
             field.Optional("active")?.Bool() ?? true,
             kind.ReadSettings(field.Optional("settings")),
             field.Optional("events") is { } events ? ReadEvents(events, kind) : new Dictionary<string, IReadOnlyList<OperationCall>>(),
-            field.Optional("children")?.Items().Select(ReadNode).ToList() ?? []);
+            field.Optional("children") is { } children ? field.Each(children.Items(), ReadNode) : []);
         field.RejectUnknownMembers();
         return node;
     }
@@ -242,7 +263,7 @@ public sealed class LevelReader
         return events;
     }
 
-    private List<OperationCall> ReadCalls(JsonField field) => field.Items(0, ContentLimits.MaxCalls, "an event list").Select(ReadCall).ToList();
+    private IReadOnlyList<OperationCall> ReadCalls(JsonField field) => field.Each(field.Items(0, ContentLimits.MaxCalls, "an event list"), ReadCall);
 
     private OperationCall ReadCall(JsonField field)
     {

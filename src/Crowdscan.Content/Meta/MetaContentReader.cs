@@ -5,7 +5,8 @@ namespace Crowdscan.Content;
 /// <summary>
 /// Reads and checks the meta world's data at start-up: the zone files in play order (file names in
 /// ordinal order), the mini worlds and the chapter pictures. The first problem found refuses the
-/// content with the file, the field and what is wrong.
+/// content with the file, the field and what is wrong; a check given <see cref="ContentProblems"/>
+/// collects every problem instead.
 /// </summary>
 public static class MetaContentReader
 {
@@ -17,7 +18,15 @@ public static class MetaContentReader
     public const string WorldsFile = "worlds.json";
     public const string ChaptersFile = "chapters.json";
 
-    public static MetaContent Load(string contentDirectory)
+    public static MetaContent Load(string contentDirectory, ContentProblems? problems = null)
+    {
+        var zones = ContentProblems.Guard(problems, () => ReadZones(contentDirectory, problems), []);
+        var worlds = ContentProblems.Guard(problems, () => Parse(Path.Combine(contentDirectory, "miniworlds", WorldsFile), ReadWorlds, problems), []);
+        var chapters = ContentProblems.Guard(problems, () => Parse(Path.Combine(contentDirectory, "chapters", ChaptersFile), ReadChapters, problems), []);
+        return new MetaContent(zones, worlds, chapters);
+    }
+
+    private static IReadOnlyList<ZoneDefinition> ReadZones(string contentDirectory, ContentProblems? problems)
     {
         string zoneFolder = Path.Combine(contentDirectory, "zones");
         if (!Directory.Exists(zoneFolder))
@@ -31,15 +40,21 @@ public static class MetaContentReader
             throw new ContentException($"{zoneFolder}: {zoneFiles.Count} zone files (*.json); the meta world needs at least {MinZones}");
         }
 
-        var zones = zoneFiles.Select(path => Parse(path, ReadZone)).ToList();
-        RejectSharedNames(zones);
-        var worlds = Parse(Path.Combine(contentDirectory, "miniworlds", WorldsFile), ReadWorlds);
-        var chapters = Parse(Path.Combine(contentDirectory, "chapters", ChaptersFile), ReadChapters);
-        return new MetaContent(zones, worlds, chapters);
+        var zones = new List<ZoneDefinition>();
+        foreach (string path in zoneFiles)
+        {
+            if (ContentProblems.TryRead(problems, () => Parse(path, ReadZone, problems), out var zone))
+            {
+                zones.Add(zone);
+            }
+        }
+
+        ContentProblems.Check(problems, () => RejectSharedNames(zones));
+        return zones;
     }
 
     /// <summary>Reads one file's text as JSON and hands its root to <paramref name="read"/>.</summary>
-    public static T Parse<T>(string path, Func<JsonField, T> read)
+    public static T Parse<T>(string path, Func<JsonField, T> read, ContentProblems? problems = null)
     {
         string text;
         try
@@ -51,10 +66,10 @@ public static class MetaContentReader
             throw new ContentException($"{path}: cannot be read: {e.Message}", e);
         }
 
-        return ParseText(path, text, read);
+        return ParseText(path, text, read, problems);
     }
 
-    public static T ParseText<T>(string path, string text, Func<JsonField, T> read)
+    public static T ParseText<T>(string path, string text, Func<JsonField, T> read, ContentProblems? problems = null)
     {
         JsonDocument document;
         try
@@ -68,7 +83,7 @@ public static class MetaContentReader
 
         using (document)
         {
-            return read(new JsonField(path, "", document.RootElement));
+            return read(new JsonField(path, "", document.RootElement, problems));
         }
     }
 
@@ -85,7 +100,7 @@ public static class MetaContentReader
             throw structuresField.Error($"{items.Count} structures; a zone has {MinStructures} to {MaxStructures}");
         }
 
-        var structures = items.Select(ReadStructure).ToList();
+        var structures = root.Each(items, ReadStructure);
         root.RejectUnknownMembers();
         return new ZoneDefinition(root.File, name, color, ratio, structures, theme);
     }
@@ -93,12 +108,12 @@ public static class MetaContentReader
     public static IReadOnlyList<MiniWorldDefinition> ReadWorlds(JsonField root)
     {
         var list = root.Required("worlds");
-        var worlds = list.Items().Select(item =>
+        var worlds = root.Each(list.Items(), item =>
         {
             var world = new MiniWorldDefinition(item.Required("name").String(), item.Required("citizens").Int(0, 69), item.Required("color").Color());
             item.RejectUnknownMembers();
             return world;
-        }).ToList();
+        });
         if (worlds.Count < MinWorlds)
         {
             throw list.Error($"{worlds.Count} worlds; the collection needs at least {MinWorlds}");
@@ -111,12 +126,12 @@ public static class MetaContentReader
     public static IReadOnlyList<ChapterDefinition> ReadChapters(JsonField root)
     {
         var list = root.Required("chapters");
-        var chapters = list.Items().Select(item =>
+        var chapters = root.Each(list.Items(), item =>
         {
             var chapter = new ChapterDefinition(item.Required("name").String(), item.Required("sky").Color(), item.Required("ground").Color(), item.Required("accent").Color());
             item.RejectUnknownMembers();
             return chapter;
-        }).ToList();
+        });
         if (chapters.Count < MinChapters)
         {
             throw list.Error($"{chapters.Count} chapters; the chapter bar needs at least {MinChapters} pictures");

@@ -14,7 +14,7 @@ namespace Crowdscan.Content;
 /// </summary>
 public static partial class AdsConfigReader
 {
-    public static AdsConfig Load(string contentDirectory)
+    public static AdsConfig Load(string contentDirectory, ContentProblems? problems = null)
     {
         string path = Path.Combine(contentDirectory, AdsConfig.FileName);
         string text;
@@ -27,10 +27,11 @@ public static partial class AdsConfigReader
             throw ContentException.At(path, "", "cannot be read: " + e.Message);
         }
 
-        return Parse(text, path);
+        return Parse(text, path, problems);
     }
 
-    public static AdsConfig Parse(string json, string file)
+    /// <summary>Reads the ids; with <paramref name="problems"/> set, every bad id is collected and stands empty.</summary>
+    public static AdsConfig Parse(string json, string file, ContentProblems? problems = null)
     {
         JsonDocument doc;
         try
@@ -45,28 +46,34 @@ public static partial class AdsConfigReader
         using (doc)
         {
             var root = Object(doc.RootElement, file, "");
-            var network = Object(Member(root, file, "network"), file, "network");
-            var mediation = Object(Member(root, file, "mediation"), file, "mediation");
+            JsonElement? network = ContentProblems.Guard<JsonElement?>(problems, () => Object(Member(root, file, "network"), file, "network"), null);
+            JsonElement? mediation = ContentProblems.Guard<JsonElement?>(problems, () => Object(Member(root, file, "mediation"), file, "mediation"), null);
+
+            // A missing section is one problem, not one more for each id it would hold.
+            T Read<T>(JsonElement? section, Func<JsonElement, T> read, T fallback) =>
+                section is { } found ? ContentProblems.Guard(problems, () => read(found), fallback) : fallback;
+            string Network(string field) => Read(network, n => NetworkUnit(n, file, field), "");
+            string Mediation(string field, string? placeholder) => Read(mediation, m => MediationUnit(m, file, field, placeholder), "");
             return new AdsConfig
             {
                 Network = new AdsConfig.NetworkIds(
-                    NetworkUnit(network, file, "network.bannerID"),
-                    NetworkUnit(network, file, "network.rectMediumBannerID"),
-                    NetworkUnit(network, file, "network.collapsibleBannerID"),
-                    NetworkUnit(network, file, "network.interstitialID"),
-                    NetworkUnit(network, file, "network.rewardedAdID"),
-                    NetworkUnit(network, file, "network.AppOpenID"),
-                    HexIds(network, file, "network.testDeviceIds", 3)),
+                    Network("network.bannerID"),
+                    Network("network.rectMediumBannerID"),
+                    Network("network.collapsibleBannerID"),
+                    Network("network.interstitialID"),
+                    Network("network.rewardedAdID"),
+                    Network("network.AppOpenID"),
+                    Read(network, n => HexIds(n, file, "network.testDeviceIds", 3), [])),
                 Mediation = new AdsConfig.MediationIds(
-                    Check(mediation, file, "mediation.sdkKey", MediationIds.IsValidSdkKey, "must be the 86-letter-or-digit SDK key"),
-                    MediationUnit(mediation, file, "mediation.MaxInterstitialID", null),
-                    MediationUnit(mediation, file, "mediation.MaxRewardedID", null),
-                    MediationUnit(mediation, file, "mediation.BannerAdUnitId", MaxManager.BannerPlaceholder),
-                    MediationUnit(mediation, file, "mediation.MRecAdUnitId", MaxManager.MRecPlaceholder),
-                    MediationUnit(mediation, file, "mediation.AppOpenAdUnitId", MaxManager.AppOpenPlaceholder)),
-                ConsentTestDeviceHashedIds = HexIds(root, file, "consentTestDeviceHashedIds", 2),
-                MetricsApiKey = Check(root, file, "metricsApiKey", k => Guid.TryParseExact(k, "D", out _), "must be a UUID"),
-                AttributionAppToken = Check(root, file, "attributionAppToken", k => TokenPattern().IsMatch(k), "must be 12 letters or digits"),
+                    Read(mediation, m => Check(m, file, "mediation.sdkKey", MediationIds.IsValidSdkKey, "must be the 86-letter-or-digit SDK key"), ""),
+                    Mediation("mediation.MaxInterstitialID", null),
+                    Mediation("mediation.MaxRewardedID", null),
+                    Mediation("mediation.BannerAdUnitId", MaxManager.BannerPlaceholder),
+                    Mediation("mediation.MRecAdUnitId", MaxManager.MRecPlaceholder),
+                    Mediation("mediation.AppOpenAdUnitId", MaxManager.AppOpenPlaceholder)),
+                ConsentTestDeviceHashedIds = Read<List<string>>(root, r => HexIds(r, file, "consentTestDeviceHashedIds", 2), []),
+                MetricsApiKey = Read(root, r => Check(r, file, "metricsApiKey", k => Guid.TryParseExact(k, "D", out _), "must be a UUID"), ""),
+                AttributionAppToken = Read(root, r => Check(r, file, "attributionAppToken", k => TokenPattern().IsMatch(k), "must be 12 letters or digits"), ""),
             };
         }
     }

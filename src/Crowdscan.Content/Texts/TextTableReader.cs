@@ -18,19 +18,23 @@ public static class TextTableReader
         _ => "zh.json",
     };
 
-    public static GameTexts Load(string contentDirectory, IReadOnlyList<string> keys)
+    /// <summary>
+    /// Reads both tables. <paramref name="keysComplete"/> false says the shop or the meta world could not
+    /// be read whole, so a key of theirs may be missing from <paramref name="keys"/>: only missing texts are reported then.
+    /// </summary>
+    public static GameTexts Load(string contentDirectory, IReadOnlyList<string> keys, ContentProblems? problems = null, bool keysComplete = true)
     {
         var tables = new Dictionary<GameLanguage, IReadOnlyDictionary<string, string>>();
         foreach (var language in Enum.GetValues<GameLanguage>())
         {
             string path = Path.Combine(contentDirectory, Folder, FileName(language));
-            tables[language] = MetaContentReader.Parse(path, root => Read(root, keys));
+            tables[language] = ContentProblems.Guard(problems, () => MetaContentReader.Parse(path, root => Read(root, keys, keysComplete), problems), new Dictionary<string, string>());
         }
 
         return new GameTexts(tables);
     }
 
-    public static IReadOnlyDictionary<string, string> Read(JsonField root, IReadOnlyList<string> keys)
+    public static IReadOnlyDictionary<string, string> Read(JsonField root, IReadOnlyList<string> keys, bool keysComplete = true)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(keys);
@@ -38,19 +42,20 @@ public static class TextTableReader
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in root.Members())
         {
-            if (!wanted.Contains(key))
+            if (!wanted.Contains(key) && keysComplete)
             {
-                throw ContentException.At(root.File, "", $"text {MessageText.Quote(key)}: the game shows no text under this key");
+                root.Report(ContentException.At(root.File, "", $"text {MessageText.Quote(key)}: the game shows no text under this key"));
+                continue;
             }
 
-            table[key] = value.String();
+            table[key] = root.Guard(() => value.String(), "");
         }
 
         foreach (string key in keys)
         {
             if (!table.ContainsKey(key))
             {
-                throw ContentException.At(root.File, "", $"text {MessageText.Quote(key)}: missing; every language has every text");
+                root.Report(ContentException.At(root.File, "", $"text {MessageText.Quote(key)}: missing; every language has every text"));
             }
         }
 

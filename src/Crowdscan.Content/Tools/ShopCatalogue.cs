@@ -23,19 +23,23 @@ public sealed class ShopCatalogue
         Scanners = scanners;
     }
 
+    /// <summary>No items: what a check reads on with when the shop files cannot be read at all.</summary>
+    public static ShopCatalogue Empty { get; } = new([], []);
+
     public IReadOnlyList<ShopEntry> Weapons { get; }
 
     public IReadOnlyList<ShopEntry> Scanners { get; }
 
-    public static ShopCatalogue Load(string contentDirectory)
+    /// <summary>Reads both shops; with <paramref name="problems"/> set, every problem is collected and a shop with problems is read as far as it goes.</summary>
+    public static ShopCatalogue Load(string contentDirectory, ContentProblems? problems = null)
     {
         string folder = Path.Combine(contentDirectory, "shop");
         return new ShopCatalogue(
-            Read(Path.Combine(folder, "weapons.json"), GunStyles, isWeapon: true),
-            Read(Path.Combine(folder, "scanners.json"), ScannerStyles, isWeapon: false));
+            ContentProblems.Guard(problems, () => Read(Path.Combine(folder, "weapons.json"), GunStyles, isWeapon: true, problems), []),
+            ContentProblems.Guard(problems, () => Read(Path.Combine(folder, "scanners.json"), ScannerStyles, isWeapon: false, problems), []));
     }
 
-    private static List<ShopEntry> Read(string path, string[] styles, bool isWeapon)
+    private static IReadOnlyList<ShopEntry> Read(string path, string[] styles, bool isWeapon, ContentProblems? problems)
     {
         string text;
         try
@@ -59,8 +63,9 @@ public sealed class ShopCatalogue
 
         using (document)
         {
-            var root = new JsonField(path, "", document.RootElement);
-            root.Required("version").Int(1, 1);
+            var root = new JsonField(path, "", document.RootElement, problems);
+            int before = problems?.Count ?? 0;
+            root.Guard(() => root.Required("version").Int(1, 1), 1);
             var items = root.Required("items").Items();
             root.RejectUnknownMembers();
             if (items.Count == 0)
@@ -68,10 +73,17 @@ public sealed class ShopCatalogue
                 throw root.Required("items").Error("a shop needs at least one item");
             }
 
-            var entries = items.Select(item => ReadEntry(item, styles, isWeapon)).ToList();
+            var entries = root.Each(items, item => ReadEntry(item, styles, isWeapon));
+
+            // The checks across items need every item read; a shop with problems already is not checked across.
+            if ((problems?.Count ?? 0) > before)
+            {
+                return entries;
+            }
+
             if (entries[0].Price != 0)
             {
-                throw items[0].Required("price").Error("the first item is the one every player owns from the start, so its price must be 0");
+                root.Report(items[0].Required("price").Error("the first item is the one every player owns from the start, so its price must be 0"));
             }
 
             var names = new HashSet<string>(StringComparer.Ordinal);
@@ -79,12 +91,11 @@ public sealed class ShopCatalogue
             {
                 if (!IsPlacementSafe(entries[i].ItemName))
                 {
-                    throw items[i].Required("itemName").Error($"{MessageText.Quote(entries[i].ItemName)} must be 1 to {MaxItemNameLength} letters, digits or underscores, since it names the item's rewarded ads in analytics");
+                    root.Report(items[i].Required("itemName").Error($"{MessageText.Quote(entries[i].ItemName)} must be 1 to {MaxItemNameLength} letters, digits or underscores, since it names the item's rewarded ads in analytics"));
                 }
-
-                if (!names.Add(entries[i].ItemName))
+                else if (!names.Add(entries[i].ItemName))
                 {
-                    throw items[i].Required("itemName").Error($"{MessageText.Quote(entries[i].ItemName)} is already the name of another item of this shop");
+                    root.Report(items[i].Required("itemName").Error($"{MessageText.Quote(entries[i].ItemName)} is already the name of another item of this shop"));
                 }
             }
 

@@ -14,7 +14,8 @@ namespace Crowdscan.Desktop.Ads;
 /// </summary>
 public static class ServiceHost
 {
-    public static LocalServices Create(World world, ServiceSettings settings, string? dataDirectory, int seed, bool headless)
+    /// <summary>Makes the run's services; deterministic ones (headless runs by default, and recorded and replayed runs) keep their clock on the game's real time.</summary>
+    public static LocalServices Create(World world, ServiceSettings settings, string? dataDirectory, int seed, bool headless, bool? deterministic = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
@@ -22,7 +23,7 @@ public static class ServiceHost
         {
             DataFolder = DataFolder.Resolve(dataDirectory),
             Seed = seed,
-            Deterministic = headless,
+            Deterministic = deterministic ?? headless,
             Ads = new AdServeSettings { FillRate = settings.AdFill, LoadLatencySeconds = settings.AdLatencySeconds, ShowFailureRate = settings.AdFail },
             RemoteConfigFile = settings.RemoteConfigFile,
             FetchOutcome = settings.FetchOutcome,

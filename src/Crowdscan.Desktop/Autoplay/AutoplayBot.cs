@@ -13,8 +13,8 @@ namespace Crowdscan.Desktop.Autoplay;
 /// Plays the game through the pointer, as a person would: taps play, waits for each walk to end,
 /// drags the scanner over the crowd, switches tools and taps the imposters (it knows which they
 /// are), taps continue on the win screen and retry on the fail screen, and holds the meta world's
-/// build button until the world lets it go. With mistakes on it shoots an
-/// innocent now and then, on a level's first attempt, to play the fail path. It plans one gesture at
+/// build button until the world lets it go. Its <see cref="MistakePlan"/> says when it shoots an
+/// innocent instead, to play the fail path. It plans one gesture at
 /// a time from what the game shows and reports one pointer state per frame, after each frame.
 /// </summary>
 public sealed class AutoplayBot
@@ -22,12 +22,13 @@ public sealed class AutoplayBot
     private const float ThinkSeconds = 0.6f;
 
     private readonly World world;
-    private readonly bool mistakes;
+    private readonly MistakePlan mistakes;
     private readonly Random random;
     private readonly Queue<PointerState> gesture = new();
     private readonly HashSet<int> attempted = [];
     private float readyAt;
     private int levelNumber = -1;
+    private Level? attemptLevel;
     private bool mistakePlanned;
     private Imposter? scanned;
     private bool builtThisVisit;
@@ -37,7 +38,7 @@ public sealed class AutoplayBot
     private ShopStep shopStep;
     private bool askedForItem;
 
-    private AutoplayBot(World world, bool mistakes, int seed)
+    private AutoplayBot(World world, MistakePlan mistakes, int seed)
     {
         this.world = world;
         this.mistakes = mistakes;
@@ -45,9 +46,13 @@ public sealed class AutoplayBot
     }
 
     /// <summary>Starts a bot on the world; it runs for as long as the world does.</summary>
-    public static AutoplayBot Attach(World world, bool mistakes, int seed)
+    public static AutoplayBot Attach(World world, bool mistakes, int seed) =>
+        Attach(world, mistakes ? MistakePlan.FirstAttempts : MistakePlan.None, seed);
+
+    public static AutoplayBot Attach(World world, MistakePlan mistakes, int seed)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(mistakes);
         var bot = new AutoplayBot(world, mistakes, seed);
         world.FrameEnded += bot.AfterFrame;
         return bot;
@@ -227,10 +232,13 @@ public sealed class AutoplayBot
             return;
         }
 
-        if (level.killedImpostersCount == 0 && level.currentPathNum <= 1 && levelNumber != PlayerPrefHandler.CurrentLevel)
+        // A retry builds a new level copy: that is a new attempt, though the level number stays.
+        bool newAttempt = mistakes.FirstAttemptOnly ? levelNumber != PlayerPrefHandler.CurrentLevel : !ReferenceEquals(level, attemptLevel);
+        if (level.killedImpostersCount == 0 && level.currentPathNum <= 1 && newAttempt)
         {
             levelNumber = PlayerPrefHandler.CurrentLevel;
-            mistakePlanned = mistakes && attempted.Add(levelNumber) && random.NextDouble() < 0.6;
+            attemptLevel = level;
+            mistakePlanned = mistakes.Chance > 0 && (attempted.Add(levelNumber) || !mistakes.FirstAttemptOnly) && random.NextDouble() < mistakes.Chance;
         }
 
         var camera = Camera.Main;

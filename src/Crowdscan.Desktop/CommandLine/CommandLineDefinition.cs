@@ -50,6 +50,10 @@ public sealed class CommandLineDefinition
     private readonly Option<int> showcaseCrowd = new("--showcase-crowd") { Description = "Times as many people in the showcase scene (1 to 16), for measuring frame time against crowd size.", HelpName = "N", DefaultValueFactory = _ => 1 };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels in order through the same pointer input a person uses." };
     private readonly Option<bool> autoplayMistakes = new("--autoplay-mistakes") { Description = "Like --autoplay, but the bot shoots an innocent now and then to play the fail path." };
+    private readonly Option<double?> mistakeChance = new("--autoplay-mistake-chance") { Description = "Like --autoplay, but the bot shoots an innocent with chance P on every level attempt (0 to 1).", HelpName = "P" };
+    private readonly Option<string?> record = new("--record") { Description = "Write what the run needs to be replayed (seed, content fingerprint, start save, every input with its frame) to FILE.", HelpName = "FILE" };
+    private readonly Option<string?> replay = new("--replay") { Description = "Play back the run recorded in FILE, headless or in a window; its trace matches the recorded run's.", HelpName = "FILE" };
+    private readonly Option<bool> watch = new("--watch") { Description = "Watch the content folder: a saved change is checked and used from the next level load (F5 reloads the level on screen)." };
     private readonly Option<string?> icon = new("--icon") { Description = "Save the program's icon, as the game paints it, to a PNG or Windows icon (.ico) file and exit.", HelpName = "FILE" };
 
     private readonly Ads.ServiceCommandLine services = new();
@@ -57,10 +61,11 @@ public sealed class CommandLineDefinition
 
     public CommandLineDefinition()
     {
-        root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time.")
+        root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time. For level designers: crowdscan check [DIR], crowdscan balance --help.")
         {
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, language, seed, trace, uiLayout, width, height, script,
             deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, showcaseCrowd, autoplay, autoplayMistakes, icon,
+            mistakeChance, record, replay, watch,
         };
         services.AddTo(root);
         Packaging.IconAction.Attach(icon);
@@ -81,6 +86,9 @@ public sealed class CommandLineDefinition
         Validate<string?>(script, RequireText);
         Validate<string?>(screenshot, RequirePng);
         Validate<string?>(language, RequireLanguage);
+        Validate<double?>(mistakeChance, static (r, v) => RequireShare(r, v));
+        Validate<string?>(record, RequireText);
+        Validate<string?>(replay, RequireText);
         root.Validators.Add(CheckCombinations);
     }
 
@@ -127,8 +135,12 @@ public sealed class CommandLineDefinition
             Stats = result.GetValue(stats),
             Showcase = result.GetValue(showcase),
             ShowcaseCrowd = result.GetValue(showcaseCrowd),
-            Autoplay = result.GetValue(autoplay) || result.GetValue(autoplayMistakes),
+            Autoplay = result.GetValue(autoplay) || result.GetValue(autoplayMistakes) || result.GetValue(mistakeChance) is not null,
             AutoplayMistakes = result.GetValue(autoplayMistakes),
+            MistakeChance = result.GetValue(mistakeChance),
+            RecordFile = result.GetValue(record),
+            ReplayFile = result.GetValue(replay),
+            Watch = result.GetValue(watch),
         });
     }
 
@@ -141,7 +153,16 @@ public sealed class CommandLineDefinition
         {
             result.AddError("Screenshots need a window; --screenshot and --screenshot-at cannot be used with --headless.");
         }
-        else if (isHeadless && result.GetResult(seconds) is null && result.GetResult(frames) is null && result.GetResult(script) is null)
+        else if (result.GetResult(replay) is not null
+            && new Option[] { record, script, seed, autoplay, autoplayMistakes, mistakeChance, watch, seconds, frames, fps }.FirstOrDefault(o => result.GetResult(o) is { Implicit: false }) is { } taken)
+        {
+            result.AddError($"--replay plays the recorded run as it was; it takes no {taken.Name}.");
+        }
+        else if (result.GetResult(watch) is not null && (isHeadless || result.GetResult(record) is not null))
+        {
+            result.AddError("--watch is for a window run a designer plays; it cannot be used with --headless or --record.");
+        }
+        else if (isHeadless && result.GetResult(seconds) is null && result.GetResult(frames) is null && result.GetResult(script) is null && result.GetResult(replay) is null)
         {
             result.AddError("A headless run needs an end: give --seconds, --frames or --script.");
         }
@@ -213,6 +234,14 @@ public sealed class CommandLineDefinition
         if (value is { } v && (!double.IsFinite(v) || v <= 0))
         {
             result.AddError($"{result.IdentifierToken?.Value} must be a positive number, not {v.ToString(CultureInfo.InvariantCulture)}.");
+        }
+    }
+
+    private static void RequireShare(OptionResult result, double? value)
+    {
+        if (value is { } v && (!double.IsFinite(v) || v < 0 || v > 1))
+        {
+            result.AddError($"{result.IdentifierToken?.Value} must be between 0 and 1, not {v.ToString(CultureInfo.InvariantCulture)}.");
         }
     }
 

@@ -74,4 +74,16 @@ public sealed record RunOptions
 
     /// <summary>The bot shoots an innocent now and then, to play the fail path.</summary>
     public bool AutoplayMistakes { get; init; }
+
+    /// <summary>The bot shoots an innocent on a level attempt with this chance (every attempt, not only the first).</summary>
+    public double? MistakeChance { get; init; }
+
+    /// <summary>Write what the run needs to be replayed to this file.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play back the run recorded in this file instead of taking input.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Watch the content folder and check each saved change; the next level load uses good content.</summary>
+    public bool Watch { get; init; }
 }

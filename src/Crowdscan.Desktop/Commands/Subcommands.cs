@@ -9,6 +9,8 @@ public static class Subcommands
     private static readonly Dictionary<string, Func<string[], TextWriter, TextWriter, int>> ByName = new(StringComparer.Ordinal)
     {
         ["prepare-save"] = PrepareSaveCommand.Run,
+        [Workbench.Check.CheckCommand.Name] = Workbench.Check.CheckCommand.Run,
+        [Workbench.Balance.BalanceCommand.Name] = Workbench.Balance.BalanceCommand.Run,
     };
 
     /// <summary>The command the first word names, given the words after it; null for a run.</summary>

@@ -23,9 +23,12 @@ public sealed class TraceWriter : IDisposable
         world.Trace.AddListener(listener);
     }
 
+    /// <summary>While set, events are not written: a replay leaves out its own host's start-up lines and writes the recorded host's instead.</summary>
+    public bool Withheld { get; set; }
+
     private void Write(TraceEvent traced)
     {
-        if (!file.IsWritable)
+        if (!file.IsWritable || Withheld)
         {
             return;
         }

@@ -3,6 +3,8 @@ using Crowdscan.Desktop.Ads;
 using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Desktop.CommandLine;
 using Crowdscan.Desktop.Commands;
+using Crowdscan.Desktop.LiveReload;
+using Crowdscan.Desktop.Replay;
 using Crowdscan.Desktop.Scripting;
 using Crowdscan.Desktop.Showcase;
 using Crowdscan.Engine;
@@ -34,19 +36,41 @@ public static class DesktopProgram
             return Failure;
         }
 
+        ReplaySetup? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            try
+            {
+                replay = ReplaySetup.Prepare(options, ContentDirectoryOf(options));
+                options = replay.Options;
+            }
+            catch (ReplayException e)
+            {
+                error.WriteLine($"crowdscan: {e.Message}");
+                return Failure;
+            }
+        }
+
         // Listening from before the run opens: a signal while it starts still ends it through the save.
         using var signals = new ShutdownSignals();
         RunSession? session = null;
+        LiveReloader? reloader = null;
         try
         {
-            session = RunSession.Open(options, output, error, InstallScenes);
+            PlayableContent? playable = null;
+            session = RunSession.Open(options, output, error, (world, o) => playable = InstallScenes(world, o), replay?.Recording);
+            if (options.Watch && playable is not null)
+            {
+                reloader = new LiveReloader(session.World, playable, ContentDirectoryOf(options));
+            }
+
             if (options.Headless)
             {
                 HeadlessLoop.Run(session, signals);
             }
             else
             {
-                WindowLoop.Run(session, signals);
+                WindowLoop.Run(session, signals, reloader);
             }
 
             session.Close(output);
@@ -73,30 +97,38 @@ public static class DesktopProgram
         }
         finally
         {
+            reloader?.Dispose();
             session?.Dispose();
+            replay?.Dispose();
         }
     }
 
-    /// <summary>The game, or with --showcase the renderer's showcase scene.</summary>
-    private static void InstallScenes(World world, RunOptions options)
+    /// <summary>The content folder a run reads: --content, else the one that ships with the game.</summary>
+    public static string ContentDirectoryOf(RunOptions options) =>
+        options.ContentDirectory is { } content ? Path.GetFullPath(content) : ContentLocator.FindDefault();
+
+    /// <summary>The game, with the content a live reload may replace, or with --showcase the renderer's showcase scene.</summary>
+    internal static PlayableContent? InstallScenes(World world, RunOptions options)
     {
         if (options.Showcase)
         {
             ShowcaseScene.Register(world, options);
+            return null;
         }
-        else
+
+        var playable = GameBootstrap.Install(world, new GameOptions
         {
-            GameBootstrap.Install(world, new GameOptions
-            {
-                ContentDirectory = options.ContentDirectory is { } content ? Path.GetFullPath(content) : ContentLocator.FindDefault(),
-                Seed = options.Seed ?? 0,
-                Language = options.Language,
-                Services = ServiceHost.Create(world, options.Services, options.DataDirectory, options.Seed ?? 0, options.Headless),
-            });
-            if (options.Autoplay)
-            {
-                AutoplayBot.Attach(world, options.AutoplayMistakes, options.Seed ?? 0);
-            }
+            ContentDirectory = ContentDirectoryOf(options),
+            Seed = options.Seed ?? 0,
+            Language = options.Language,
+            Services = ServiceHost.Create(world, options.Services, options.DataDirectory, options.Seed ?? 0, options.Headless, deterministic: options.Headless || options.RecordFile is not null || options.ReplayFile is not null),
+        });
+        if (options.Autoplay)
+        {
+            var mistakes = options.MistakeChance is { } chance ? MistakePlan.EveryAttempt(chance) : options.AutoplayMistakes ? MistakePlan.FirstAttempts : MistakePlan.None;
+            AutoplayBot.Attach(world, mistakes, options.Seed ?? 0);
         }
+
+        return playable;
     }
 }

@@ -1,5 +1,6 @@
 using Crowdscan.Desktop.CommandLine;
 using Crowdscan.Desktop.Diagnostics;
+using Crowdscan.Desktop.Replay;
 using Crowdscan.Desktop.Scripting;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Input;
@@ -17,6 +18,11 @@ public sealed class RunSession : IDisposable
     private readonly List<IDisposable> owned = [];
     private readonly ScriptPlayer? script;
     private readonly double? scriptEnd;
+    private ReplayRecorder? recorder;
+    private ReplayPlayer? player;
+    private int backPressesBeforeFrame;
+    private List<LogLine>? hostLines;
+    private TraceWriter? traceWriter;
     private bool closed;
     private LogFileWriter? logFile;
 
@@ -49,8 +55,10 @@ public sealed class RunSession : IDisposable
     /// Prepares a run: reads the script (a bad line throws <see cref="ScriptException"/> before anything
     /// else happens), opens the data folder, the save file and the log, installs the world and the
     /// trace, and registers the scenes. <paramref name="installScenes"/> registers the scene builders.
+    /// With <paramref name="replay"/> the recording's frames drive the run (its start save is in the
+    /// data folder already); with <see cref="RunOptions.RecordFile"/> the run is recorded.
     /// </summary>
-    public static RunSession Open(RunOptions options, TextWriter output, TextWriter error, Action<World, RunOptions> installScenes)
+    public static RunSession Open(RunOptions options, TextWriter output, TextWriter error, Action<World, RunOptions> installScenes, ReplayRecording? replay = null)
     {
         InputScript? inputScript = options.ScriptFile is { } path ? ScriptParser.ParseFile(path) : null;
 
@@ -58,6 +66,7 @@ public sealed class RunSession : IDisposable
         DataFolder.Create(dataFolder);
         // Held until the session is disposed, after the last flush; a second game stops here.
         var folderLock = DataFolderLock.Acquire(dataFolder);
+        var startFiles = options.RecordFile is null ? null : ReplayStartFiles.Read(dataFolder);
 
         // The store reports what it found on opening before the world (and its log) exists; those lines are replayed below.
         var storeLog = new LogSink();
@@ -77,9 +86,37 @@ public sealed class RunSession : IDisposable
 
             storeLog.AddListener(line => world.Log.Write(line.Level, line.Message));
             DeviceProbe.Apply(world.Device, options);
+            if (replay is not null)
+            {
+                // The machine's own network state would differ from the recorded one.
+                world.Device.IsNetworkReachable = replay.Header.Run.NetworkReachable;
+                session.player = new ReplayPlayer(replay);
+            }
+
             world.Screen.Width = options.Width ?? world.Screen.Width;
             world.Screen.Height = options.Height ?? world.Screen.Height;
+            if (options.RecordFile is { } recordPath)
+            {
+                var header = new ReplayHeader { Content = ContentFingerprint.Of(DesktopProgram.ContentDirectoryOf(options)), Run = RecordedRun.From(options, world.Device), StartFiles = startFiles! };
+                session.recorder = new ReplayRecorder(world, recordPath, header, message => world.Log.Write(LogLevel.Error, message));
+                session.owned.Add(session.recorder);
+            }
+
             installScenes(world, options);
+
+            // A replay's trace carries the recorded host's start-up lines (see Start), not this host's.
+            if (session.player is not null && session.traceWriter is not null)
+            {
+                session.traceWriter.Withheld = true;
+            }
+
+            if (session.recorder is not null)
+            {
+                // What the host logs from here to the first frame is its own (a window's sound device), not the game's.
+                session.hostLines = [];
+                world.Log.AddListener(session.hostLines.Add);
+            }
+
             return session;
         }
         catch
@@ -92,6 +129,25 @@ public sealed class RunSession : IDisposable
     /// <summary>Builds the first scene; the run's frames follow.</summary>
     public void Start()
     {
+        if (hostLines is not null)
+        {
+            World.Log.RemoveListener(hostLines.Add);
+            recorder!.RecordHostLines(hostLines);
+        }
+
+        if (player is not null)
+        {
+            if (traceWriter is not null)
+            {
+                traceWriter.Withheld = false;
+            }
+
+            foreach (var line in player.HostLines)
+            {
+                World.Log.Write(line.Level, line.Message);
+            }
+        }
+
         World.Scenes.LoadNow(0);
         SettleStartUpHeap();
         Stats?.Start();
@@ -114,6 +170,7 @@ public sealed class RunSession : IDisposable
     /// <summary>The back key, between frames; with nothing to back out of, the run is to end.</summary>
     public void PressBack()
     {
+        backPressesBeforeFrame++;
         if (!BackKey.Press(World))
         {
             QuitRequested = true;
@@ -124,11 +181,29 @@ public sealed class RunSession : IDisposable
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds. The script's pointer, while it
     /// has something pressed or an edge to report, takes precedence over the device's; its keys are
     /// pressed before the frame, as the window's are, and one that quits leaves the frame unplayed.
+    /// A replay's recorded frame stands in for all of them, the frame's length included.
     /// </summary>
     public void Frame(float deltaSeconds, PointerState device = default, IReadOnlyList<TouchPoint>? touches = null)
     {
         PointerState pointer = device;
-        if (script is not null)
+        if (player is not null)
+        {
+            var recorded = player.Next(World);
+            for (int i = 0; i < recorded.BackPresses && !QuitRequested; i++)
+            {
+                PressBack();
+            }
+
+            if (QuitRequested)
+            {
+                return;
+            }
+
+            deltaSeconds = recorded.Delta;
+            pointer = recorded.Pointer ?? default;
+            touches = recorded.Touches;
+        }
+        else if (script is not null)
         {
             PointerState scripted = script.Next(World.Clock.RealTimeDouble + deltaSeconds);
             for (int i = 0; i < script.KeysPressed.Count && !QuitRequested; i++)
@@ -148,6 +223,9 @@ public sealed class RunSession : IDisposable
             }
         }
 
+        recorder?.Record(deltaSeconds, Options.Autoplay ? null : pointer, touches, backPressesBeforeFrame);
+        backPressesBeforeFrame = 0;
+
         // The autoplay bot reports its own pointer after each frame.
         if (!Options.Autoplay)
         {
@@ -166,6 +244,11 @@ public sealed class RunSession : IDisposable
         if (QuitRequested)
         {
             return true;
+        }
+
+        if (player is not null)
+        {
+            return player.IsFinished;
         }
 
         var clock = World.Clock;
@@ -192,6 +275,14 @@ public sealed class RunSession : IDisposable
         }
 
         closed = true;
+
+        // A replay ends as the recorded run did: an Esc that closed the window is pressed after the last frame.
+        for (int i = 0; player is { IsFinished: true } && i < player.FinalBackPresses && !QuitRequested; i++)
+        {
+            PressBack();
+        }
+
+        recorder?.End(backPressesBeforeFrame);
         if (Options.UiLayoutFile is { } layoutPath)
         {
             UiLayoutWriter.Write(World, layoutPath, message => World.Log.Write(LogLevel.Error, message));
@@ -228,7 +319,8 @@ public sealed class RunSession : IDisposable
             // The preference source listens before the writer, so a held-back write reaches the file
             // before the event that releases it; it is disposed before the writer, so none is lost.
             var preferences = new PreferenceTraceSource(World);
-            owned.Add(new TraceWriter(World, tracePath, report));
+            traceWriter = new TraceWriter(World, tracePath, report);
+            owned.Add(traceWriter);
             owned.Add(preferences);
             owned.Add(new EngineTraceSources(World));
             owned.Add(new AudioTraceSource(World));

@@ -34,7 +34,8 @@ public static class WindowLoop
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static void Run(RunSession session, ShutdownSignals signals)
+    /// <summary>Runs the window; with <paramref name="reloader"/> (--watch) F5 reloads the level on screen from the content as saved.</summary>
+    public static void Run(RunSession session, ShutdownSignals signals, LiveReload.LiveReloader? reloader = null)
     {
         var options = session.Options;
         var world = session.World;
@@ -84,6 +85,11 @@ public static class WindowLoop
                 if (keys.Escape)
                 {
                     session.PressBack();
+                }
+
+                if (keys.Reload)
+                {
+                    reloader?.ReloadLevelOnScreen();
                 }
 
                 if (Raylib.WindowShouldClose() || session.QuitRequested || signals.Requested)
@@ -143,11 +149,6 @@ public static class WindowLoop
         }
     }
 
-    /// <summary>
-    /// The keys that went down since the last frame: Esc, and F11 or Alt+Enter for full screen. A press
-    /// and its release within one slow frame leave no pressed state behind to see, so the queue of
-    /// presses is read instead.
-    /// </summary>
     /// <summary>Before each frame: the window's focus is the app's foreground state, and F8 switches the network.</summary>
     private static void ReportServiceInput(World world)
     {
@@ -159,18 +160,25 @@ public static class WindowLoop
         }
     }
 
-    private static (bool Escape, bool FullScreen) ReadKeys()
+    /// <summary>
+    /// The keys that went down since the last frame: Esc, F5 to reload the level, and F11 or Alt+Enter for full screen. A press
+    /// and its release within one slow frame leave no pressed state behind to see, so the queue of
+    /// presses is read instead.
+    /// </summary>
+    private static (bool Escape, bool FullScreen, bool Reload) ReadKeys()
     {
         bool escape = false;
         bool fullScreen = false;
+        bool reload = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             escape |= key == (int)KeyboardKey.Escape;
+            reload |= key == (int)KeyboardKey.F5;
             fullScreen |= key == (int)KeyboardKey.F11 || (alt && key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter);
         }
 
-        return (escape, fullScreen);
+        return (escape, fullScreen, reload);
     }
 
     /// <summary>Whether the window's corner lies on a monitor there is now; after a monitor is unplugged the system places the window.</summary>

@@ -14,6 +14,9 @@ public sealed class ApplicationState : IApplicationState
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>What the host last reported of its window's focus (a replay records it).</summary>
+    public bool IsWindowFocused => windowFocused;
+
     public void ReportWindowFocus(bool focused)
     {
         windowFocused = focused;
