@@ -1,3 +1,4 @@
+using Crowdscan.Desktop.Autoplay;
 using Crowdscan.Engine.Audio;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Game;

@@ -1,3 +1,5 @@
+using Crowdscan.Engine.Audio;
+
 namespace Crowdscan.Content.Tests.Audio;
 
 /// <summary>Every synthesised clip: clean samples, no clicks, seamless loops, balanced loudness and pitch that moves the intended way.</summary>
