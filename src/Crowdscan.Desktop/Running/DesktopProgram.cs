@@ -15,6 +15,12 @@ public static class DesktopProgram
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args is [Sketching.SketchCommand.Name, .. var sketch])
+        {
+            return Sketching.SketchCommand.Run(sketch, output, error);
+        }
+
         ParseOutcome parsed = new CommandLineDefinition().Parse(args, output, error);
         if (parsed.Options is not { } options)
         {
