@@ -57,6 +57,13 @@ public static class SketchCommand
         string json;
         try
         {
+            var shop = ShopCatalogue.Load(ContentLocator.FindDefault());
+            if (!(tool == ActiveTool.Weapon ? shop.Weapons : shop.Scanners).Any(e => e.ItemName == item[1]))
+            {
+                error.WriteLine($"crowdscan sketch: the shop sells no {tool} named '{item[1]}'");
+                return CommandLineDefinition.UsageError;
+            }
+
             json = LevelSketcher.Sketch(new SketchRequest
             {
                 Place = SketchPlaces.Find(result.GetValue(place)!)!,
