@@ -94,7 +94,7 @@ public static class MetaContentReader
         var list = root.Required("worlds");
         var worlds = list.Items().Select(item =>
         {
-            var world = new MiniWorldDefinition(item.Required("name").String(), item.Required("citizens").Int(0, 69), item.Required("color").Color());
+            var world = new MiniWorldDefinition(item.Required("name").String(), item.Required("citizens").Int(0, 69), item.Required("color").Color(), item.Optional("motif")?.Enum<WorldMotif>() ?? WorldMotif.Town);
             item.RejectUnknownMembers();
             return world;
         }).ToList();
