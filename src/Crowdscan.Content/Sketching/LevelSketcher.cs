@@ -153,7 +153,7 @@ public sealed class LevelSketcher
         }
 
         int n = 0;
-        for (float z = 2f; z < length; z += 5f + (float)random.NextDouble())
+        for (float z = 2f; z < length; z += 6.5f + (float)random.NextDouble())
         {
             foreach (float side in new[] { -1f, 1f })
             {
@@ -284,6 +284,25 @@ public sealed class LevelSketcher
             }
 
             waves.Add(new JsonObject { ["killNeedForWave"] = kills, ["shouldPlayerMove"] = true, ["imposters"] = Names(groups[g + 1]) });
+        }
+
+        // A king comes out only when its guards have fallen: shot first, its sequence would end the level with guards still standing.
+        var last = groups[^1];
+        if (request.King && last.Count > 1)
+        {
+            foreach (var guard in last.Take(last.Count - 1))
+            {
+                On(guard, "OnbeingKilled", Call("CheckForWaves", "level"));
+            }
+
+            string king = (string)last[^1]["name"]!;
+            if (waves.Count > 0)
+            {
+                var guards = waves[^1]!["imposters"]!.AsArray();
+                guards.Remove(guards.First(n => (string?)n == king));
+            }
+
+            waves.Add(new JsonObject { ["killNeedForWave"] = kills + last.Count - 1, ["shouldPlayerMove"] = false, ["imposters"] = Names([last[^1]]) });
         }
 
         // The first shot at each stop startles the two people nearest it.

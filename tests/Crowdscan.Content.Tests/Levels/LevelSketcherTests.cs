@@ -54,7 +54,7 @@ public sealed class LevelSketcherTests
     }
 
     [Fact]
-    public void A_bonus_sketch_pairs_revealed_imposters_that_strike_back_and_a_king_sketch_places_its_king()
+    public void A_bonus_sketch_pairs_revealed_imposters_that_strike_back_and_a_king_sketch_saves_its_king_for_last()
     {
         var bonus = Read(LevelSketcher.Sketch(Request("beach") with { Bonus = true, Imposters = 5, Invader = InvaderType.Robot }));
         Assert.True(bonus.IsBonusLevel);
@@ -64,9 +64,15 @@ public sealed class LevelSketcherTests
         Assert.All(imposters, static n => Assert.True(((ImposterSettings)n.Settings!).Revealed));
         Assert.All(imposters, i => Assert.Contains(ShippedLevels.Calls(bonus), c => c.Call.Operation.Name == "React" && c.Call.Target == i.Name));
 
-        var king = Read(LevelSketcher.Sketch(Request("snow") with { King = true }));
+        // The king comes out last, when every guard has fallen, so its sequence never ends the level over a guard left standing.
+        var king = Read(LevelSketcher.Sketch(Request("snow") with { King = true, Imposters = 3 }));
         var crowned = Assert.Single(ShippedLevels.Nodes(king), static n => n.Settings is ImposterSettings { IsKing: true });
         Assert.Equal(crowned.Placement.Position.Z - 3.1f, king.KingPos.Position.Z, 2);
+        var last = king.Waves[^1];
+        Assert.Equal([crowned.Name], last.Imposters);
+        Assert.Single(king.Waves, w => w.Imposters.Contains(crowned.Name));
+        Assert.Equal(king.ImpostersCount - 1, last.KillNeedForWave);
+        Assert.False(last.ShouldPlayerMove);
     }
 
     /// <summary>Stops, imposters a stop, people a stop, hidden imposters, bonus, king, units between stops.</summary>
