@@ -94,3 +94,8 @@ shot_at_event 11-meta-build.png '"panel":"Meta","action":"show"' 2.5 2 --autopla
 shot_at_event 12-mini-worlds.png '"panel":"MiniWorlds","action":"show"' 2.2 5 --autoplay --seed 7 --ad-fill 0
 shot 13-settings.png 6 3 --ad-fill 0 --script "$work/settings.txt"
 shot 14-menu-english.png 6 3 --ad-fill 0 --lang en
+# One level of each newer place, scanner over its first crowd: by catalogue index.
+shot place-beach.png 22.5 12 --ad-fill 0 --script "$work/scan.txt"
+shot place-snow.png 22.5 13 --ad-fill 0 --script "$work/scan.txt"
+shot place-mall.png 22.5 15 --ad-fill 0 --script "$work/scan.txt"
+shot place-harbour.png 22.5 20 --ad-fill 0 --script "$work/scan.txt"

@@ -190,7 +190,8 @@ public sealed class LevelSketcher
     {
         var prop = place.Backdrop;
         float[] size = prop.Size ?? [8f, 8f, 6f];
-        float step = (place.BackdropAlong ? size[2] : size[0]) + 1f;
+        // Trees and the like no closer than 7 units apart: a row of them costs a crowd's worth of vertices.
+        float step = MathF.Max((place.BackdropAlong ? size[2] : size[0]) + 1f, 7f);
         int n = 0;
         foreach (float side in new[] { -1f, 1f })
         {

@@ -45,8 +45,13 @@ public sealed class LevelSetTests
         var bands = Enumerable.Range(0, Levels.Count / BandLength).Select(b => Levels.Skip(b * BandLength).Take(BandLength).ToList()).ToList();
         var crowds = bands.Select(static b => b.Average(static l => (double)People(l))).ToList();
         var walks = bands.Select(static b => b.Average(static l => (double)WalkLength(l))).ToList();
-        Assert.True(crowds[^1] > crowds[0] * 1.5, $"crowds by band: {string.Join(", ", crowds.Select(static c => c.ToString("0.0")))}");
-        Assert.True(walks[^1] > walks[0] * 1.5, $"walks by band: {string.Join(", ", walks.Select(static w => w.ToString("0.0")))}");
+        // Each band asks more than the one before; the renderer's budget for one view bounds how far crowds can grow.
+        foreach (var (name, figures) in new[] { ("crowds", crowds), ("walks", walks) })
+        {
+            string shown = $"{name} by band: {string.Join(", ", figures.Select(static c => c.ToString("0.0")))}";
+            Assert.True(figures.Zip(figures.Skip(1)).All(static p => p.Second > p.First), shown);
+            Assert.True(figures[^1] > figures[0] * 1.4, shown);
+        }
 
         // Right after a bonus level the player meets no bigger crowd than the one just before it.
         for (int i = 1; i < Levels.Count - 1; i++)
