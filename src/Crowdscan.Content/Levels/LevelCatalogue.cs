@@ -20,7 +20,27 @@ public static class LevelCatalogue
             throw new ContentException($"{folder}: no level files (*.json); the game needs at least one level");
         }
 
-        return files.Select(path => new LevelReader(path, kinds, clipNames).Read(ReadText(path))).ToList();
+        // Files are read side by side, which keeps start-up short with dozens of levels; what is
+        // refused is still the first bad file in play order, whichever finished reading first.
+        var read = files.AsParallel().AsOrdered().Select(path => Read(path, kinds, clipNames)).ToList();
+        if (read.FirstOrDefault(static r => r.Error is not null).Error is { } error)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        }
+
+        return read.Select(static r => r.Level!).ToList();
+    }
+
+    private static (LevelDefinition? Level, ContentException? Error) Read(string path, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames)
+    {
+        try
+        {
+            return (new LevelReader(path, kinds, clipNames).Read(ReadText(path)), null);
+        }
+        catch (ContentException e)
+        {
+            return (null, e);
+        }
     }
 
     private static string ReadText(string path)
