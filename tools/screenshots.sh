@@ -119,3 +119,8 @@ for k in 0 1 2 3; do
   zone_shot "zone-$((k + 1))-start.png" "$k" start
   zone_shot "zone-$((k + 1))-finished.png" "$k" finished
 done
+# One level of each newer place, scanner over its first crowd: by catalogue index.
+shot place-beach.png 22.5 12 --ad-fill 0 --script "$work/scan.txt"
+shot place-snow.png 22.5 13 --ad-fill 0 --script "$work/scan.txt"
+shot place-mall.png 22.5 15 --ad-fill 0 --script "$work/scan.txt"
+shot place-harbour.png 22.5 20 --ad-fill 0 --script "$work/scan.txt"

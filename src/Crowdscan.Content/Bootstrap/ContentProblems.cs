@@ -34,6 +34,14 @@ public sealed class ContentProblems
         found.Add(problem.Message);
     }
 
+    /// <summary>Adds what a check of another file found, after what this one holds.</summary>
+    public void AddAll(ContentProblems other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        found.AddRange(other.found);
+        fields.AddRange(other.fields);
+    }
+
     private static bool IsInside(string field, string reported) =>
         field == reported
         || (field.StartsWith(reported, StringComparison.Ordinal) && field[reported.Length] is '.' or '[');

@@ -21,16 +21,47 @@ public static class LevelCatalogue
             throw new ContentException($"{folder}: no level files (*.json); the game needs at least one level");
         }
 
+        // Files are read side by side, which keeps start-up short with dozens of levels; problems and
+        // the refusal still come in play order, whichever file finished reading first.
+        var read = files.AsParallel().AsOrdered()
+            .Select(path => Read(path, kinds, clipNames, problems is null ? null : new ContentProblems()))
+            .ToList();
         var levels = new List<LevelDefinition>();
-        foreach (string path in files)
+        foreach (var (level, error, fileProblems) in read)
         {
-            if (ContentProblems.TryRead(problems, () => new LevelReader(path, kinds, clipNames, problems).Read(ReadText(path)), out var level))
+            if (error is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+            }
+
+            if (fileProblems is not null)
+            {
+                problems!.AddAll(fileProblems);
+            }
+
+            if (level is not null)
             {
                 levels.Add(level);
             }
         }
 
         return levels;
+    }
+
+    /// <summary>One file: its level, or the problem that refuses it (when not collecting), or the problems it collected.</summary>
+    private static (LevelDefinition? Level, ContentException? Error, ContentProblems? Problems) Read(
+        string path, IReadOnlyDictionary<string, NodeKind> kinds, ISet<string> clipNames, ContentProblems? problems)
+    {
+        try
+        {
+            return ContentProblems.TryRead(problems, () => new LevelReader(path, kinds, clipNames, problems).Read(ReadText(path)), out var level)
+                ? (level, null, problems)
+                : (null, null, problems);
+        }
+        catch (ContentException e)
+        {
+            return (null, e, null);
+        }
     }
 
     private static string ReadText(string path)

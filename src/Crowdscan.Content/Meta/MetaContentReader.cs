@@ -110,7 +110,7 @@ public static class MetaContentReader
         var list = root.Required("worlds");
         var worlds = root.Each(list.Items(), item =>
         {
-            var world = new MiniWorldDefinition(item.Required("name").String(), item.Required("citizens").Int(0, 69), item.Required("color").Color());
+            var world = new MiniWorldDefinition(item.Required("name").String(), item.Required("citizens").Int(0, 69), item.Required("color").Color(), item.Optional("motif")?.Enum<WorldMotif>() ?? WorldMotif.Town);
             item.RejectUnknownMembers();
             return world;
         });

@@ -13,7 +13,7 @@ public sealed record StructureDefinition(StructureKind Kind, Vector3 Position, f
 public sealed record ZoneDefinition(string File, string Name, Color Color, float CoinsToProgressRatio, IReadOnlyList<StructureDefinition> Structures, ZoneTheme Theme = ZoneTheme.Town);
 
 /// <summary>One world of the mini-worlds collection.</summary>
-public sealed record MiniWorldDefinition(string Name, int Citizens, Color Color);
+public sealed record MiniWorldDefinition(string Name, int Citizens, Color Color, WorldMotif Motif = WorldMotif.Town);
 
 /// <summary>One chapter picture: a little landscape in the chapter's colours.</summary>
 public sealed record ChapterDefinition(string Name, Color Sky, Color Ground, Color Accent);

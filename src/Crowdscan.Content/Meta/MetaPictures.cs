@@ -27,7 +27,7 @@ public sealed class MetaPictures
         SegmentAhead = Segment("segment-ahead", Color.FromHex("#3A4566"), Palette.NavyDark);
         Marker = Draw("segment-marker", p => p.FillPolygon([P(64, 100), P(30, 40), P(98, 40)], Palette.Yellow));
         Chapters = content.Chapters.Select((c, i) => Draw("chapter-" + i, p => DrawChapter(p, c))).ToArray();
-        WorldsRevealed = content.Worlds.Select((w, i) => Draw("world-" + i, p => DrawWorld(p, w.Color, i))).ToArray();
+        WorldsRevealed = content.Worlds.Select((w, i) => Draw("world-" + i, p => WorldPictures.Draw(p, w, i))).ToArray();
         WorldsLocked = content.Worlds.Select((w, i) => Draw("world-locked-" + i, DrawLocked)).ToArray();
         Sparkle = Draw("sparkle", p =>
         {
@@ -86,26 +86,6 @@ public sealed class MetaPictures
         p.FillRoundedRect(58, 52, 14, 36, 3, Color.White);
         p.FillRoundedRect(78, 66, 18, 22, 3, Color.White);
         p.FillPolygon([P(74, 68), P(87, 56), P(100, 68)], chapter.Accent);
-    }
-
-    /// <summary>A floating island in the world's colour with a few houses, varied by the world's number.</summary>
-    private static void DrawWorld(TexturePainter p, Color color, int number)
-    {
-        var dark = Color.Lerp(color, Palette.Navy, 0.35f);
-        p.FillPolygon([P(14, 70), P(114, 70), P(84, 118), P(44, 118)], Color.FromHex("#8D6E63"));
-        p.FillCircle(P(64, 64), 52, dark);
-        p.FillCircle(P(64, 60), 48, color);
-        int houses = 2 + (number % 3);
-        for (int i = 0; i < houses; i++)
-        {
-            float x = 30 + (i * (68f / houses));
-            float h = 18 + ((number + i) % 3 * 6);
-            p.FillRoundedRect(x, 62 - h, 16, h, 3, Color.White);
-            p.FillPolygon([P(x - 3, 64 - h), P(x + 8, 52 - h), P(x + 19, 64 - h)], dark);
-        }
-
-        p.FillCircle(P(96, 40), 8, Color.FromHex("#2E8B57"));
-        p.FillCircle(P(28, 44), 7, Color.FromHex("#2E8B57"));
     }
 
     private static void DrawLocked(TexturePainter p)

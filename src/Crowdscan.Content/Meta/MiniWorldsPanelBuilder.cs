@@ -12,8 +12,8 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class MiniWorldsPanelBuilder
 {
-    private const int Columns = 3;
-    private const float Cell = 300f;
+    /// <summary>The width the grid of worlds fills, whatever the size of the collection.</summary>
+    private const float GridWidth = 960f;
 
     public static MiniWorldsHandling Build(Node panel, IReadOnlyList<MiniWorldDefinition> worlds, MetaPictures pictures, GameTexts texts)
     {
@@ -29,20 +29,24 @@ public static class MiniWorldsPanelBuilder
         screen.worldsHeadingText = Ui.Label(header.Node, "World Name", "", 80f, Palette.Navy, Ui.Centre, new Vector2(580f, 100f), new Vector2(0f, -5f));
         screen.citizenHeadingText = Ui.Label(header.Node, "World Count", "", 48f, Palette.MintDark, Ui.Bottom, new Vector2(580f, 70f), new Vector2(0f, 55f));
 
-        var group = Ui.Rect(panel, "Worlds", Ui.Centre, new Vector2(Cell * Columns, Cell * 3f), new Vector2(0f, -60f)).Node;
+        // As many columns as rows, so any collection forms a square grid under the header.
+        int columns = (int)MathF.Ceiling(MathF.Sqrt(worlds.Count));
+        int rows = (int)MathF.Ceiling(worlds.Count / (float)columns);
+        float cell = GridWidth / columns;
+        var group = Ui.Rect(panel, "Worlds", Ui.Centre, new Vector2(cell * columns, cell * rows), new Vector2(0f, -60f)).Node;
         var revealed = Ui.Fill(group, "Revealed Worlds").Node;
         var locked = Ui.Fill(group, "Locked Worlds").Node;
         for (int i = 0; i < worlds.Count; i++)
         {
-            var at = new Vector2(((i % Columns) - 1) * Cell, (1 - (i / Columns)) * Cell);
-            var look = Ui.Picture(revealed, worlds[i].Name, pictures.WorldsRevealed[i], Ui.Centre, new Vector2(Cell - 30f), at).Node;
-            var sparkle = Ui.Picture(look, "Sparkle", pictures.Sparkle, Ui.TopRight, new Vector2(90f), new Vector2(-30f, -30f)).Node;
+            var at = new Vector2(((i % columns) - ((columns - 1) / 2f)) * cell, (((rows - 1) / 2f) - (i / columns)) * cell);
+            var look = Ui.Picture(revealed, worlds[i].Name, pictures.WorldsRevealed[i], Ui.Centre, new Vector2(cell - 24f), at).Node;
+            var sparkle = Ui.Picture(look, "Sparkle", pictures.Sparkle, Ui.TopRight, new Vector2(cell * 0.3f), new Vector2(-cell * 0.1f, -cell * 0.1f)).Node;
             sparkle.AddComponent<Pulse>();
             sparkle.SetActive(false);
-            Ui.Picture(look, "Flag", pictures.Flag, Ui.Top, new Vector2(100f), new Vector2(0f, 10f)).Node.SetActive(false);
+            Ui.Picture(look, "Flag", pictures.Flag, Ui.Top, new Vector2(cell / 3f), new Vector2(0f, 10f)).Node.SetActive(false);
             look.LocalScale = Vector3.Zero;
             look.SetActive(false);
-            Ui.Picture(locked, "Locked " + worlds[i].Name, pictures.WorldsLocked[i], Ui.Centre, new Vector2(Cell - 30f), at);
+            Ui.Picture(locked, "Locked " + worlds[i].Name, pictures.WorldsLocked[i], Ui.Centre, new Vector2(cell - 24f), at);
         }
 
         screen.coloredWorlds = revealed;

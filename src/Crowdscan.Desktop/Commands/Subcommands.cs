@@ -11,6 +11,7 @@ public static class Subcommands
         ["prepare-save"] = PrepareSaveCommand.Run,
         [Workbench.Check.CheckCommand.Name] = Workbench.Check.CheckCommand.Run,
         [Workbench.Balance.BalanceCommand.Name] = Workbench.Balance.BalanceCommand.Run,
+        [Sketching.SketchCommand.Name] = Sketching.SketchCommand.Run,
     };
 
     /// <summary>The command the first word names, given the words after it; null for a run.</summary>

@@ -3,7 +3,7 @@ using Crowdscan.Game;
 
 namespace Crowdscan.Content.Tests.Levels;
 
-/// <summary>What the shipped set of levels promises a player: two chapters of six, variety, and every special kind of level.</summary>
+/// <summary>What the shipped set of levels promises a player: chapters of six, bands of twelve that grow and rest, variety, and every special kind of level.</summary>
 public sealed class LevelSetTests
 {
     private const int ChapterLength = 6;
@@ -13,14 +13,71 @@ public sealed class LevelSetTests
     private IReadOnlyList<LevelDefinition> Levels => shipped.Definitions;
 
     [Fact]
-    public void There_are_two_full_chapters_each_with_every_invader_kind()
+    public void Every_full_chapter_has_every_invader_kind()
     {
-        Assert.True(Levels.Count >= 2 * ChapterLength, $"{Levels.Count} levels");
-        for (int chapter = 0; chapter < 2; chapter++)
+        Assert.True(Levels.Count >= 8 * ChapterLength, $"{Levels.Count} levels");
+        for (int chapter = 0; chapter < Levels.Count / ChapterLength; chapter++)
         {
             var kinds = Levels.Skip(chapter * ChapterLength).Take(ChapterLength).Select(static l => l.InvaderType).ToHashSet();
-            Assert.Equal(Enum.GetValues<InvaderType>().ToHashSet(), kinds);
+            Assert.True(Enum.GetValues<InvaderType>().ToHashSet().SetEquals(kinds), $"chapter {chapter + 1} has only {string.Join(", ", kinds)}");
         }
+    }
+
+    /// <summary>Twelve levels: the stretch a player goes through between two visits to the mini worlds' second row.</summary>
+    private const int BandLength = 12;
+
+    [Fact]
+    public void Every_band_of_levels_has_a_bonus_and_a_king_level_and_one_of_them_before_its_last_level()
+    {
+        for (int band = 0; band < Levels.Count / BandLength; band++)
+        {
+            var levels = Levels.Skip(band * BandLength).Take(BandLength).ToList();
+            var special = levels.Select((l, i) => (Level: l, Index: i)).Where(static x => x.Level.IsBonusLevel || IsKingLevel(x.Level)).ToList();
+            Assert.True(levels.Any(static l => l.IsBonusLevel), $"band {band + 1} has no bonus level");
+            Assert.True(levels.Any(IsKingLevel), $"band {band + 1} has no king level");
+            Assert.True(special.Count(static x => x.Index < BandLength - 1) >= 1, $"band {band + 1} keeps its bonus and king levels to its end");
+        }
+    }
+
+    [Fact]
+    public void Crowds_and_walks_grow_through_the_catalogue_and_a_bonus_level_is_followed_by_a_rest()
+    {
+        var bands = Enumerable.Range(0, Levels.Count / BandLength).Select(b => Levels.Skip(b * BandLength).Take(BandLength).ToList()).ToList();
+        var crowds = bands.Select(static b => b.Average(static l => (double)People(l))).ToList();
+        var walks = bands.Select(static b => b.Average(static l => (double)WalkLength(l))).ToList();
+        // Each band asks more than the one before; the renderer's budget for one view bounds how far crowds can grow.
+        foreach (var (name, figures) in new[] { ("crowds", crowds), ("walks", walks) })
+        {
+            string shown = $"{name} by band: {string.Join(", ", figures.Select(static c => c.ToString("0.0")))}";
+            Assert.True(figures.Zip(figures.Skip(1)).All(static p => p.Second > p.First), shown);
+            Assert.True(figures[^1] > figures[0] * 1.4, shown);
+        }
+
+        // Right after a bonus level the player meets no bigger crowd than the one just before it.
+        for (int i = 1; i < Levels.Count - 1; i++)
+        {
+            if (Levels[i].IsBonusLevel)
+            {
+                Assert.True(People(Levels[i + 1]) <= People(Levels[i - 1]), $"{Levels[i + 1].Title} after the bonus {Levels[i].Title} has {People(Levels[i + 1])} people, {Levels[i - 1].Title} before it {People(Levels[i - 1])}");
+            }
+        }
+    }
+
+    private static bool IsKingLevel(LevelDefinition level) => ShippedLevels.Nodes(level).Any(static n => n.Settings is ImposterSettings { IsKing: true });
+
+    private static int People(LevelDefinition level) => ShippedLevels.Nodes(level).Count(static n => n.Kind.Name is "NPC" or "Imposter");
+
+    private static float WalkLength(LevelDefinition level)
+    {
+        var at = level.StartPos.Position;
+        float length = 0f;
+        foreach (var point in level.AllPaths.SelectMany(static p => p.Waypoints))
+        {
+            length += System.Numerics.Vector3.Distance(at, point.Position);
+            at = point.Position;
+        }
+
+        return length;
     }
 
     [Fact]
@@ -94,10 +151,15 @@ public sealed class LevelSetTests
     }
 
     [Fact]
-    public void A_king_level_places_a_king_and_where_the_player_meets_it()
+    public void Every_king_level_places_one_king_and_where_the_player_meets_it()
     {
-        var king = Assert.Single(Levels, static l => ShippedLevels.Nodes(l).Any(static n => n.Settings is ImposterSettings { IsKing: true }));
-        Assert.NotEqual(king.StartPos, king.KingPos);
+        var kings = Levels.Where(IsKingLevel).ToList();
+        Assert.True(kings.Count >= 4, $"{kings.Count} king levels");
+        foreach (var level in kings)
+        {
+            Assert.Single(ShippedLevels.Nodes(level), static n => n.Settings is ImposterSettings { IsKing: true });
+            Assert.NotEqual(level.StartPos, level.KingPos);
+        }
     }
 
     [Fact]
