@@ -36,7 +36,7 @@ public static class MetaWorldBuilder
         camera.FieldOfView = 55f;
         camera.BackgroundColor = Color.FromHex("#8FD3FF");
         cameraNode.Tag = Camera.MainCameraTag;
-        cameraNode.AddComponent<DioramaFraming>().focus = Origin;
+        cameraNode.AddComponent<DioramaFraming>().Focus = Origin;
         meta.metaCamera = camera;
 
         Island(root, assets);
@@ -112,9 +112,9 @@ public static class MetaWorldBuilder
         structure.minYMaxY = new Vector2(groundY, groundY + model.Height);
 
         var stages = node.AddComponent<StageProgress>();
-        stages.structure = structure;
-        stages.height = model.Height;
-        stages.dust = Burst(node, "Stage Dust", 0, 3f, Color.FromHex("#E8DCC4"), Palette.Yellow, 0.22f);
+        stages.Structure = structure;
+        stages.Height = model.Height;
+        stages.Dust = Burst(node, "Stage Dust", 0, 3f, Color.FromHex("#E8DCC4"), Palette.Yellow, 0.22f);
 
         // The dust and the waiting jumpers belong to the ruin: they show while it stands, not on a
         // structure whose turn has not come yet.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
 using static Crowdscan.Content.PlaceShape;

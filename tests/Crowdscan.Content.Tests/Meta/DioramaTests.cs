@@ -47,9 +47,9 @@ public sealed class DioramaTests : IDisposable
         Assert.Equal(festive, life.IsFestive);
 
         // Each finished structure shows its own sign of life (smoke, spray, beam); the others do not yet.
-        for (int i = 0; i < life.structureLife.Length; i++)
+        for (int i = 0; i < life.StructureLife.Length; i++)
         {
-            Assert.Equal(i < finished, life.structureLife[i]?.ActiveSelf ?? i < finished);
+            Assert.Equal(i < finished, life.StructureLife[i]?.ActiveSelf ?? i < finished);
         }
     }
 
@@ -57,10 +57,10 @@ public sealed class DioramaTests : IDisposable
     public void The_walkers_walk_their_paths_on_the_ground_and_the_boat_sails_off_it()
     {
         var life = OpenZone(0, 0f);
-        var before = life.walkers.Where(static w => w.ActiveSelf).Select(static w => w.LocalPosition).ToArray();
-        var boatBefore = life.boat!.LocalPosition;
+        var before = life.Walkers.Where(static w => w.ActiveSelf).Select(static w => w.LocalPosition).ToArray();
+        var boatBefore = life.Boat!.LocalPosition;
         host.RunFor(2f);
-        var after = life.walkers.Where(static w => w.ActiveSelf).Select(static w => w.LocalPosition).ToArray();
+        var after = life.Walkers.Where(static w => w.ActiveSelf).Select(static w => w.LocalPosition).ToArray();
 
         for (int i = 0; i < after.Length; i++)
         {
@@ -70,8 +70,8 @@ public sealed class DioramaTests : IDisposable
             Assert.InRange(after[i].Y, 0f, 0.1f);
         }
 
-        Assert.True(Vector3.Distance(boatBefore, life.boat.LocalPosition) > 1f);
-        Assert.True(new Vector2(life.boat.LocalPosition.X, life.boat.LocalPosition.Z).Length() > DioramaLayout.Radius);
+        Assert.True(Vector3.Distance(boatBefore, life.Boat.LocalPosition) > 1f);
+        Assert.True(new Vector2(life.Boat.LocalPosition.X, life.Boat.LocalPosition.Z).Length() > DioramaLayout.Radius);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class DioramaTests : IDisposable
 
         Assert.Equal(1, life.Finished);
         Assert.Equal(4, life.WalkersOut);
-        Assert.True(life.structureLife[0]!.ActiveSelf);
+        Assert.True(life.StructureLife[0]!.ActiveSelf);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class DioramaTests : IDisposable
 
         Assert.Equal(3, stages.Stage);
         Assert.Equal(1, stages.Pops);
-        Assert.True(stages.dust!.ParticleCount > 0);
+        Assert.True(stages.Dust!.ParticleCount > 0);
         float peak = model.LocalScale.X;
         for (int frame = 0; frame < (int)(StageProgress.PopUp * 60f); frame++)
         {

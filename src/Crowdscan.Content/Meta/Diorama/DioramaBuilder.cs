@@ -31,15 +31,15 @@ public static class DioramaBuilder
 
         var lifeNode = new Node("Diorama Life", zoneNode);
         var life = lifeNode.AddComponent<DioramaLife>();
-        life.zone = zone;
-        life.walkers = Enumerable.Range(0, Walkers).Select(i =>
+        life.Zone = zone;
+        life.Walkers = Enumerable.Range(0, Walkers).Select(i =>
             Renderer(new Node("Walker " + (i + 1), lifeNode), meshes.Shape(("diorama walker", i % Shirts.Length), static key => DioramaLifeMeshes.Walker(Shirts[key.Item2], key.Item2)), lit)).ToArray();
-        life.birds = Enumerable.Range(0, Birds).Select(i =>
+        life.Birds = Enumerable.Range(0, Birds).Select(i =>
             Renderer(new Node("Bird " + (i + 1), lifeNode), meshes.Shape("diorama bird", static name => DioramaLifeMeshes.Bird(name)), lit)).ToArray();
-        life.boat = Renderer(new Node("Boat", lifeNode), meshes.Shape(("diorama boat", definition.Theme), static key => DioramaLifeMeshes.Boat(key.Theme)), lit);
-        life.shimmer = Renderer(new Node("Shimmer", lifeNode), meshes.Shape(("diorama shimmer", definition.Name), _ => DioramaLifeMeshes.Shimmer(layout, definition.Name)), assets.Materials.Glow);
-        life.festive = Festive(lifeNode, layout, look, definition.Name, assets);
-        life.structureLife = definition.Structures.Select((s, i) => StructureLife(structures[i], s.Kind, assets)).ToArray();
+        life.Boat = Renderer(new Node("Boat", lifeNode), meshes.Shape(("diorama boat", definition.Theme), static key => DioramaLifeMeshes.Boat(key.Theme)), lit);
+        life.Shimmer = Renderer(new Node("Shimmer", lifeNode), meshes.Shape(("diorama shimmer", definition.Name), _ => DioramaLifeMeshes.Shimmer(layout, definition.Name)), assets.Materials.Glow);
+        life.Festive = Festive(lifeNode, layout, look, definition.Name, assets);
+        life.StructureLife = definition.Structures.Select((s, i) => StructureLife(structures[i], s.Kind, assets)).ToArray();
         life.SetRoutes(layout.Routes, layout.Boat);
         return life;
     }
@@ -126,7 +126,7 @@ public static class DioramaBuilder
     {
         var node = new Node("Lighthouse Beam", structure) { LocalPosition = new Vector3(0f, 6.5f, 0f) };
         Renderer(node, assets.Meshes.Shape("diorama beam", static name => DioramaLifeMeshes.Beam(name)), assets.Materials.Glow);
-        node.AddComponent<Spin>().degreesPerSecond = 90f;
+        node.AddComponent<Spin>().DegreesPerSecond = 90f;
         return node;
     }
 

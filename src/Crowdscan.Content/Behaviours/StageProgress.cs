@@ -20,9 +20,9 @@ public sealed class StageProgress : Component
     public const float PopDown = 0.22f;
     public const float PopScale = 1.12f;
 
-    public BuildingStructure? structure;
-    public ParticleSystem? dust;
-    public float height = 1f;
+    public BuildingStructure? Structure { get; set; }
+    public ParticleSystem? Dust { get; set; }
+    public float Height { get; set; } = 1f;
 
     /// <summary>0 scaffold, 1 walls, 2 roof, 3 details, 4 finished.</summary>
     public int Stage { get; private set; }
@@ -32,16 +32,16 @@ public sealed class StageProgress : Component
 
     public static int StageAt(float progress) => progress >= 1f ? Stages : Math.Clamp((int)(progress * Stages), 0, Stages - 1);
 
-    protected override void OnEnabled() => Stage = StageAt(structure?.GetProgress() ?? 0f);
+    protected override void OnEnabled() => Stage = StageAt(Structure?.GetProgress() ?? 0f);
 
     protected override void OnFrame()
     {
-        if (structure?.normalBuilding is not { } model)
+        if (Structure?.normalBuilding is not { } model)
         {
             return;
         }
 
-        int stage = StageAt(structure.GetProgress());
+        int stage = StageAt(Structure.GetProgress());
         if (stage == Stage)
         {
             return;
@@ -61,10 +61,10 @@ public sealed class StageProgress : Component
             .Append(model.TweenScale(PopScale, PopUp).SetEase(Ease.OutQuad))
             .Append(model.TweenScale(1f, PopDown).SetEase(Ease.OutBack))
             .SetId(model);
-        if (dust is not null)
+        if (Dust is not null)
         {
-            dust.Node.LocalPosition = new Vector3(0f, height * stage / Stages, 0f);
-            dust.Emit(18);
+            Dust.Node.LocalPosition = new Vector3(0f, Height * stage / Stages, 0f);
+            Dust.Emit(18);
         }
     }
 }

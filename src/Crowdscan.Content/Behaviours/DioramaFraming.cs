@@ -23,10 +23,10 @@ public sealed class DioramaFraming : Component
     private int framedWidth;
     private int framedHeight;
 
-    public Vector3 focus;
-    public float radius = DioramaLayout.Radius;
-    public float height = DioramaLayout.TallestStructure;
-    public float pitchDegrees = 38f;
+    public Vector3 Focus { get; set; }
+    public float Radius { get; set; } = DioramaLayout.Radius;
+    public float Height { get; set; } = DioramaLayout.TallestStructure;
+    public float PitchDegrees { get; set; } = 38f;
 
     protected override void OnEnabled() => FrameIfResized();
 
@@ -41,7 +41,7 @@ public sealed class DioramaFraming : Component
         }
 
         (framedWidth, framedHeight) = (screen.Width, screen.Height);
-        float pitch = pitchDegrees * MathF.PI / 180f;
+        float pitch = PitchDegrees * MathF.PI / 180f;
         var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
         float scale = screen.SafeAreaScale;
@@ -79,7 +79,7 @@ public sealed class DioramaFraming : Component
 
     private void Place(Vector3 forward, Vector3 up, float distance, float shift)
     {
-        var target = focus + (up * shift);
+        var target = Focus + (up * shift);
         Node.Position = target - (forward * distance);
         Node.LookAt(target);
     }
@@ -94,7 +94,7 @@ public sealed class DioramaFraming : Component
         {
             float a = i * MathF.Tau / Samples;
             var rim = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            foreach (var point in new[] { focus + (rim * radius), focus + (rim * radius * 0.7f) + new Vector3(0f, height, 0f) })
+            foreach (var point in new[] { Focus + (rim * Radius), Focus + (rim * Radius * 0.7f) + new Vector3(0f, Height, 0f) })
             {
                 var p = camera.WorldToScreenPoint(point);
                 low = MathF.Min(low, p.Y);

@@ -23,44 +23,44 @@ public sealed class DioramaLife : Component
     private float sailed;
     private int shown = -1;
 
-    public ZoneBuilder? zone;
-    public Node[] walkers = [];
-    public Node[] birds = [];
-    public Node? boat;
-    public Node? shimmer;
+    public ZoneBuilder? Zone { get; set; }
+    public Node[] Walkers { get; set; } = [];
+    public Node[] Birds { get; set; } = [];
+    public Node? Boat { get; set; }
+    public Node? Shimmer { get; set; }
 
     /// <summary>Switched on with the zone's finished structures, one for each, in building order.</summary>
-    public Node?[] structureLife = [];
+    public Node?[] StructureLife { get; set; } = [];
 
     /// <summary>Shown once the whole zone is finished.</summary>
-    public Node? festive;
+    public Node? Festive { get; set; }
 
     /// <summary>Structures finished so far, counting one that has just been finished and waits for the next to start.</summary>
     public int Finished
     {
         get
         {
-            if (zone is null)
+            if (Zone is null)
             {
                 return 0;
             }
 
-            int count = zone.buildableStructures.Count;
-            if (zone.isZoneComplete)
+            int count = Zone.buildableStructures.Count;
+            if (Zone.isZoneComplete)
             {
                 return count;
             }
 
-            int done = zone.currentStructureIndex + (zone.currentBuildable?.GetProgress() >= 1f ? 1 : 0);
+            int done = Zone.currentStructureIndex + (Zone.currentBuildable?.GetProgress() >= 1f ? 1 : 0);
             return Math.Clamp(done, 0, count);
         }
     }
 
-    public bool IsFestive => festive is not null && festive.ActiveSelf;
+    public bool IsFestive => Festive is not null && Festive.ActiveSelf;
 
-    public int WalkersOut => walkers.Count(static w => w.ActiveSelf);
+    public int WalkersOut => Walkers.Count(static w => w.ActiveSelf);
 
-    public int BirdsOut => birds.Count(static b => b.ActiveSelf);
+    public int BirdsOut => Birds.Count(static b => b.ActiveSelf);
 
     /// <summary>People out with <paramref name="finished"/> structures done: a pair on an empty zone, two more per structure.</summary>
     public static int WalkersFor(int finished, int available) => Math.Min(available, 2 + (2 * finished));
@@ -71,9 +71,9 @@ public sealed class DioramaLife : Component
     public void SetRoutes(IReadOnlyList<Vector3[]> routes, Vector3[] boatRoute)
     {
         ArgumentNullException.ThrowIfNull(routes);
-        walkerPaths = new LoopPath[walkers.Length];
-        walked = new float[walkers.Length];
-        for (int i = 0; i < walkers.Length; i++)
+        walkerPaths = new LoopPath[Walkers.Length];
+        walked = new float[Walkers.Length];
+        for (int i = 0; i < Walkers.Length; i++)
         {
             walkerPaths[i] = new LoopPath(routes[i % routes.Count]);
 
@@ -97,9 +97,9 @@ public sealed class DioramaLife : Component
     {
         float dt = Time.DeltaTime;
         float t = Time.GameTime;
-        for (int i = 0; i < walkers.Length; i++)
+        for (int i = 0; i < Walkers.Length; i++)
         {
-            var walker = walkers[i];
+            var walker = Walkers[i];
             if (!walker.ActiveSelf)
             {
                 continue;
@@ -113,9 +113,9 @@ public sealed class DioramaLife : Component
             walker.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading + (direction < 0f ? MathF.PI : 0f));
         }
 
-        for (int i = 0; i < birds.Length; i++)
+        for (int i = 0; i < Birds.Length; i++)
         {
-            var bird = birds[i];
+            var bird = Birds[i];
             if (!bird.ActiveSelf)
             {
                 continue;
@@ -128,23 +128,23 @@ public sealed class DioramaLife : Component
             bird.LocalScale = new Vector3(1f, MathF.Cos((t * 9f) + i), 1f);
         }
 
-        if (boat is not null)
+        if (Boat is not null)
         {
             sailed += BoatSpeed * dt;
             var (point, heading) = boatPath.At(sailed);
-            boat.LocalPosition = point + new Vector3(0f, 0.05f * MathF.Sin(t * 2f), 0f);
-            boat.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * MathF.Sin(t * 1.7f));
+            Boat.LocalPosition = point + new Vector3(0f, 0.05f * MathF.Sin(t * 2f), 0f);
+            Boat.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * MathF.Sin(t * 1.7f));
         }
 
-        if (shimmer is not null)
+        if (Shimmer is not null)
         {
-            shimmer.LocalPosition = new Vector3(0.25f * MathF.Sin(t * 0.8f), 0f, 0.25f * MathF.Cos(t * 0.6f));
-            shimmer.LocalScale = new Vector3(1f + (0.06f * MathF.Sin(t * 2.3f)), 1f, 1f);
+            Shimmer.LocalPosition = new Vector3(0.25f * MathF.Sin(t * 0.8f), 0f, 0.25f * MathF.Cos(t * 0.6f));
+            Shimmer.LocalScale = new Vector3(1f + (0.06f * MathF.Sin(t * 2.3f)), 1f, 1f);
         }
 
-        if (festive is not null && festive.ActiveSelf)
+        if (Festive is not null && Festive.ActiveSelf)
         {
-            festive.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f * MathF.Sin(t * 1.5f));
+            Festive.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f * MathF.Sin(t * 1.5f));
         }
     }
 
@@ -158,23 +158,23 @@ public sealed class DioramaLife : Component
         }
 
         shown = finished;
-        int walking = WalkersFor(finished, walkers.Length);
-        for (int i = 0; i < walkers.Length; i++)
+        int walking = WalkersFor(finished, Walkers.Length);
+        for (int i = 0; i < Walkers.Length; i++)
         {
-            walkers[i].SetActive(i < walking);
+            Walkers[i].SetActive(i < walking);
         }
 
-        int flying = BirdsFor(finished, birds.Length);
-        for (int i = 0; i < birds.Length; i++)
+        int flying = BirdsFor(finished, Birds.Length);
+        for (int i = 0; i < Birds.Length; i++)
         {
-            birds[i].SetActive(i < flying);
+            Birds[i].SetActive(i < flying);
         }
 
-        for (int i = 0; i < structureLife.Length; i++)
+        for (int i = 0; i < StructureLife.Length; i++)
         {
-            structureLife[i]?.SetActive(i < finished);
+            StructureLife[i]?.SetActive(i < finished);
         }
 
-        festive?.SetActive(zone is not null && finished >= zone.buildableStructures.Count);
+        Festive?.SetActive(Zone is not null && finished >= Zone.buildableStructures.Count);
     }
 }
