@@ -5,6 +5,7 @@ using Crowdscan.Engine.Storage;
 namespace Crowdscan.Desktop.Tests;
 
 /// <summary>The program's <c>prepare-save</c> command, which screenshots and measured runs start from.</summary>
+[Collection(nameof(PrepareSaveTests))]
 public sealed class PrepareSaveTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("crowdscan-prepare-").FullName;

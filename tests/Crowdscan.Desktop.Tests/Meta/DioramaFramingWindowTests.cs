@@ -12,6 +12,7 @@ namespace Crowdscan.Desktop.Tests.Meta;
 /// counter covers any of it. The camera is the same in view and build mode; view mode is reached from
 /// the menu in seconds, where build mode needs a won level.
 /// </summary>
+[Collection(nameof(DioramaFramingWindowTests))]
 public sealed class DioramaFramingWindowTests : IDisposable
 {
     // The interface at the reference size (1080 x 1920, y from the top): the header's lower edge, the

@@ -5,6 +5,7 @@ using Crowdscan.Engine.Storage;
 namespace Crowdscan.Desktop.Tests.Rendering;
 
 /// <summary>At night the scanner still shows a true body that stands out from what is behind it.</summary>
+[Collection(nameof(NightScannerWindowTests))]
 public sealed class NightScannerWindowTests : IDisposable
 {
     // The midnight platform, the darkest level. Pressed here once the player has stopped, the scanner's

@@ -6,6 +6,7 @@ namespace Crowdscan.Desktop.Tests.Workbench;
 /// <c>crowdscan balance</c>: a few short sessions, and the report's figures held against what the
 /// sessions' own traces say, counted here line by line.
 /// </summary>
+[Collection(nameof(BalanceCommandTests))]
 public sealed class BalanceCommandTests : IDisposable
 {
     private readonly ContentCopy content = new();

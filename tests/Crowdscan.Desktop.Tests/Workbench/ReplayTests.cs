@@ -4,6 +4,7 @@ namespace Crowdscan.Desktop.Tests.Workbench;
 /// <c>--record</c> and <c>--replay</c>: the replayed run's trace is the recorded run's, line for line
 /// (all but the real time), whoever drove the recorded run and from whatever save it started.
 /// </summary>
+[Collection(nameof(ReplayTests))]
 public sealed class ReplayTests : IDisposable
 {
     // Answers the consent form, closes the app-open ad, plays the first level by hand, and presses Esc in play and on the menu.
