@@ -1,5 +1,4 @@
 using Crowdscan.Engine;
-using Crowdscan.Engine.Scenes;
 using Crowdscan.Game;
 
 namespace Crowdscan.Desktop.Diagnostics;
@@ -23,7 +22,7 @@ public readonly record struct FramePlace(int Scene, int Definition, int Panel)
             return new FramePlace(scene, -1, -1);
         }
 
-        int panel = game!.uiManager?.currentPanel?.panelType is { } type ? (int)type : -1;
+        int panel = game.uiManager?.currentPanel?.panelType is { } type ? (int)type : -1;
         return new FramePlace(scene, game.levelManager?.currentDefinition ?? -1, panel);
     }
 

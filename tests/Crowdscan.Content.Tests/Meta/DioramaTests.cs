@@ -1,5 +1,4 @@
 using System.Numerics;
-using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Game;
