@@ -31,7 +31,7 @@ public sealed class BalanceCommandTests : IDisposable
         static string Text(JsonElement l, string field) => l.TryGetProperty(field, out var v) ? v.ToString() : "";
         var all = traces.SelectMany(static t => t).ToList();
         var levels = report.GetProperty("Levels").EnumerateArray().ToList();
-        Assert.Equal(12, levels.Count);
+        Assert.Equal(Directory.GetFiles(Path.Combine(content.Folder, "levels"), "*.json").Length, levels.Count);
         for (int definition = 0; definition < levels.Count; definition++)
         {
             int Outcomes(string action) => all.Count(l => Text(l, "ev") == "level" && Text(l, "action") == action && l.GetProperty("definition").GetInt32() == definition);

@@ -16,7 +16,8 @@ public sealed class CheckCommandTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        Assert.Equal($"{content.Folder}: all well (12 levels)", output.TrimEnd());
+        int levels = Directory.GetFiles(Path.Combine(content.Folder, "levels"), "*.json").Length;
+        Assert.Equal($"{content.Folder}: all well ({levels} levels)", output.TrimEnd());
     }
 
     [Fact]
