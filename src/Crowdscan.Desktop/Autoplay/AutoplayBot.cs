@@ -28,7 +28,7 @@ public sealed class AutoplayBot
     private readonly HashSet<int> attempted = [];
     private float readyAt;
     private int levelNumber = -1;
-    private Level? attemptLevel;
+    private Imposter? decided;
     private bool mistakePlanned;
     private Imposter? scanned;
     private bool builtThisVisit;
@@ -232,13 +232,10 @@ public sealed class AutoplayBot
             return;
         }
 
-        // A retry builds a new level copy: that is a new attempt, though the level number stays.
-        bool newAttempt = mistakes.FirstAttemptOnly ? levelNumber != PlayerPrefHandler.CurrentLevel : !ReferenceEquals(level, attemptLevel);
-        if (level.killedImpostersCount == 0 && level.currentPathNum <= 1 && newAttempt)
+        if (!mistakes.PerInvader && level.killedImpostersCount == 0 && level.currentPathNum <= 1 && levelNumber != PlayerPrefHandler.CurrentLevel)
         {
             levelNumber = PlayerPrefHandler.CurrentLevel;
-            attemptLevel = level;
-            mistakePlanned = mistakes.Chance > 0 && (attempted.Add(levelNumber) || !mistakes.FirstAttemptOnly) && random.NextDouble() < mistakes.Chance;
+            mistakePlanned = mistakes.Chance > 0 && attempted.Add(levelNumber) && random.NextDouble() < mistakes.Chance;
         }
 
         var camera = Camera.Main;
@@ -249,6 +246,13 @@ public sealed class AutoplayBot
 
         var target = Targets<Imposter>(level).Where(i => !i.isDead).Select(i => (Character: (Character)i, At: Aim(camera, i)))
             .FirstOrDefault(t => t.At is not null);
+        if (mistakes.PerInvader && target.Character is Imposter picked && !ReferenceEquals(picked, decided))
+        {
+            // Each invader picked out is a new chance to pick wrong.
+            decided = picked;
+            mistakePlanned = random.NextDouble() < mistakes.Chance;
+        }
+
         if (mistakePlanned)
         {
             var innocent = Targets<NPC>(level).Where(n => !n.isDead).Select(n => (Character: (Character)n, At: Aim(camera, n))).FirstOrDefault(t => t.At is not null);

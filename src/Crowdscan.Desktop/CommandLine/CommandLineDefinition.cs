@@ -50,7 +50,7 @@ public sealed class CommandLineDefinition
     private readonly Option<int> showcaseCrowd = new("--showcase-crowd") { Description = "Times as many people in the showcase scene (1 to 16), for measuring frame time against crowd size.", HelpName = "N", DefaultValueFactory = _ => 1 };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels in order through the same pointer input a person uses." };
     private readonly Option<bool> autoplayMistakes = new("--autoplay-mistakes") { Description = "Like --autoplay, but the bot shoots an innocent now and then to play the fail path." };
-    private readonly Option<double?> mistakeChance = new("--autoplay-mistake-chance") { Description = "Like --autoplay, but the bot shoots an innocent with chance P on every level attempt (0 to 1).", HelpName = "P" };
+    private readonly Option<double?> mistakeChance = new("--autoplay-mistake-chance") { Description = "Like --autoplay, but the bot picks an innocent instead of each invader with chance P (0 to 1).", HelpName = "P" };
     private readonly Option<string?> record = new("--record") { Description = "Write what the run needs to be replayed (seed, content fingerprint, start save, every input with its frame) to FILE.", HelpName = "FILE" };
     private readonly Option<string?> replay = new("--replay") { Description = "Play back the run recorded in FILE, headless or in a window; its trace matches the recorded run's.", HelpName = "FILE" };
     private readonly Option<bool> watch = new("--watch") { Description = "Watch the content folder: a saved change is checked and used from the next level load (F5 reloads the level on screen)." };

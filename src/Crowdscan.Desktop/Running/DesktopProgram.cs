@@ -125,7 +125,7 @@ public static class DesktopProgram
         });
         if (options.Autoplay)
         {
-            var mistakes = options.MistakeChance is { } chance ? MistakePlan.EveryAttempt(chance) : options.AutoplayMistakes ? MistakePlan.FirstAttempts : MistakePlan.None;
+            var mistakes = options.MistakeChance is { } chance ? MistakePlan.EachInvader(chance) : options.AutoplayMistakes ? MistakePlan.FirstAttempts : MistakePlan.None;
             AutoplayBot.Attach(world, mistakes, options.Seed ?? 0);
         }
 

@@ -16,6 +16,9 @@ public static class BalanceCharts
     private const int Width = 1000;
     private const int Height = 560;
 
+    /// <summary>More groups than this and their names would crowd each other: the bars are numbered as the report's table numbers the levels.</summary>
+    private const int MostNamedGroups = 16;
+
     private static readonly Color[] Shades = [Color.FromHex("#2F8AD6"), Color.FromHex("#F28C28"), Color.FromHex("#3DDC97"), Color.FromHex("#D1495B")];
 
     /// <summary>Draws the three charts into <paramref name="folder"/>; <paramref name="fontFile"/> is the game's own font, so no system font is needed.</summary>
@@ -85,15 +88,24 @@ public static class BalanceCharts
             plotted.LegendText = series[s].Name;
         }
 
-        plot.Axes.Bottom.SetTicks([.. Enumerable.Range(0, groups.Count).Select(static g => (double)g)], [.. groups]);
-        // Many names lean back from their bar, so the last one stays inside the picture.
-        plot.Axes.Bottom.TickLabelStyle.Rotation = groups.Count > 4 ? -30 : 0;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = groups.Count > 4 ? Alignment.MiddleRight : Alignment.UpperCenter;
-        plot.Axes.Bottom.MinimumSize = groups.Count > 4 ? 140 : 40;
+        bool numbered = groups.Count > MostNamedGroups;
+        var labels = numbered ? groups.Select(static (_, g) => (g + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray() : [.. groups];
+        bool leaning = !numbered && groups.Count > 4;
+        plot.Axes.Bottom.SetTicks([.. Enumerable.Range(0, groups.Count).Select(static g => (double)g)], labels);
+        // Several names lean back from their bar, so the last one stays inside the picture.
+        plot.Axes.Bottom.TickLabelStyle.Rotation = leaning ? -30 : 0;
+        plot.Axes.Bottom.TickLabelStyle.Alignment = leaning ? Alignment.MiddleRight : Alignment.UpperCenter;
+        plot.Axes.Bottom.MinimumSize = leaning ? 140 : 40;
         plot.Axes.Margins(bottom: 0);
         plot.Title(title);
         plot.YLabel(axis);
+        if (numbered)
+        {
+            plot.XLabel("level");
+        }
+
         plot.ShowLegend(Edge.Right);
-        plot.SavePng(path, Width, Height);
+        // Each bar keeps a readable width however many groups there are.
+        plot.SavePng(path, Math.Max(Width, 200 + (groups.Count * series.Count * 10)), Height);
     }
 }

@@ -23,7 +23,7 @@ public static class BalanceCommand
         ArgumentNullException.ThrowIfNull(error);
         var sessions = new Option<int>("--sessions") { Description = "How many autoplay sessions to run (seeds 1 to N).", HelpName = "N", Required = true };
         var seconds = new Option<double>("--seconds") { Description = "Simulated seconds each session plays.", HelpName = "S", Required = true };
-        var mistakes = new Option<double>("--mistakes") { Description = "The chance the bot shoots an innocent on each level attempt, 0 to 1 (default 0).", HelpName = "P" };
+        var mistakes = new Option<double>("--mistakes") { Description = "The chance the bot picks an innocent instead of each invader, 0 to 1 (default 0).", HelpName = "P" };
         var content = new Option<string?>("--content") { Description = "The content folder to play (default: the one that ships with the game).", HelpName = "DIR" };
         var compare = new Option<string?>("--compare") { Description = "A second content folder, played with the same seeds and reported side by side.", HelpName = "DIR" };
         var outDir = new Option<string?>("--out") { Description = "Where the report, its charts and the sessions go (default: balance-report).", HelpName = "DIR" };

@@ -28,7 +28,7 @@ public static class BalanceReport
         var md = new StringBuilder();
         var first = runs[0];
         md.AppendLine("# Balance report").AppendLine();
-        md.AppendLine(Invariant($"{settings.Sessions} autoplay sessions of {settings.Seconds:0.#} simulated seconds each (seeds 1 to {settings.Sessions}), the bot shooting an innocent with chance {settings.Mistakes:0.###} on each level attempt; {took.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores."));
+        md.AppendLine(Invariant($"{settings.Sessions} autoplay sessions of {settings.Seconds:0.#} simulated seconds each (seeds 1 to {settings.Sessions}), the bot picking an innocent instead of each invader with chance {settings.Mistakes:0.###}; {took.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores."));
         md.AppendLine();
         foreach (var (run, i) in runs.Select(static (r, i) => (r, i)))
         {
