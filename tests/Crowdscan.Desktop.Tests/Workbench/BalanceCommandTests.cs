@@ -38,7 +38,7 @@ public sealed class BalanceCommandTests : IDisposable
             Assert.Equal((Outcomes("won"), Outcomes("failed")), (levels[definition].GetProperty("Wins").GetInt32(), levels[definition].GetProperty("Fails").GetInt32()));
         }
 
-        // A chance of one half on every attempt fails some in three sessions (the seeds fix which).
+        // A chance of one half for each invader fails some in three sessions (the seeds fix which).
         Assert.True(levels.Sum(static l => l.GetProperty("Fails").GetInt32()) > 0);
         Assert.True(levels[0].GetProperty("Wins").GetInt32() > 0);
 
@@ -59,7 +59,8 @@ public sealed class BalanceCommandTests : IDisposable
         {
             Assert.Contains($"]({chart})", markdown, StringComparison.Ordinal);
             var picture = PngImage.Load(Path.Combine(Out, chart));
-            Assert.Equal((1000, 560), (picture.Width, picture.Height));
+            // Wide enough for every bar: a picture of many levels widens with them.
+            Assert.True(picture.Width >= 1000 && picture.Height == 560, $"{chart}: {picture.Width} x {picture.Height}");
         }
     }
 
