@@ -61,7 +61,7 @@ public sealed class CommandLineDefinition
 
     public CommandLineDefinition()
     {
-        root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time. For level designers: crowdscan check [DIR], crowdscan balance --help.")
+        root = new RootCommand("Crowdscan: find the invaders in the crowd, one finger at a time. Commands: crowdscan check [DIR], crowdscan balance --help, crowdscan sketch --help, crowdscan prepare-save DIR [LEVEL [KEY=NUMBER ...]].")
         {
             headless, fps, seconds, frames, screenshot, screenshotAt, dataDir, contentDir, language, seed, trace, uiLayout, width, height, script,
             deviceMemory, deviceModel, offline, offlineEvery, uncapped, verbose, stats, showcase, showcaseCrowd, autoplay, autoplayMistakes, icon,
