@@ -30,12 +30,24 @@ public static class DioramaLifeMeshes
         .AddBox(new Vector3(0.12f, 0.1f, 0.32f), Color.FromHex("#DDE3EA"), At(0f, 0f, 0f))
         .Build(name);
 
-    /// <summary>A sailing boat at sea, a rowing boat on the river, a ferry in the harbour; bow along +z.</summary>
+    /// <summary>
+    /// A sailing boat at sea, a rowing boat on the river, a ferry in the harbour, a surfer in the
+    /// beach's bay, a skater on the frozen pond, a hot-air balloon over the fairground; bow along +z.
+    /// </summary>
     public static Mesh Boat(ZoneTheme theme)
     {
         var b = new MeshBuilder();
         switch (theme)
         {
+            case ZoneTheme.Beach:
+                RiderMeshes.Surfer(b);
+                break;
+            case ZoneTheme.Snow:
+                RiderMeshes.Skater(b);
+                break;
+            case ZoneTheme.Fairground:
+                RiderMeshes.Balloon(b);
+                break;
             case ZoneTheme.Harbour:
                 b.AddRoundedBox(new Vector3(1.5f, 0.5f, 3.4f), 0.2f, Hull, transform: At(0f, 0.15f, 0f));
                 b.AddBox(new Vector3(1.54f, 0.14f, 3.44f), Palette.Coral, At(0f, -0.05f, 0f));
