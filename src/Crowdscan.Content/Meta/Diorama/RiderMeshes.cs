@@ -33,7 +33,7 @@ public static class RiderMeshes
     public static void Balloon(MeshBuilder b)
     {
         ArgumentNullException.ThrowIfNull(b);
-        const float Up = 5.6f;
+        const float Up = 2.6f;
         for (int band = 0; band < 5; band++)
         {
             float y = Up + 1.1f + (band * 0.38f);
