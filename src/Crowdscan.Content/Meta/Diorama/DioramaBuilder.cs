@@ -33,7 +33,7 @@ public static class DioramaBuilder
         var life = lifeNode.AddComponent<DioramaLife>();
         life.Zone = zone;
         life.Walkers = Enumerable.Range(0, Walkers).Select(i =>
-            Renderer(new Node("Walker " + (i + 1), lifeNode), meshes.Shape(("diorama walker", i % Shirts.Length), static key => DioramaLifeMeshes.Walker(Shirts[key.Item2], key.Item2)), lit)).ToArray();
+            Renderer(new Node("Walker " + (i + 1), lifeNode), meshes.Shape(("diorama walker", i % Shirts.Length, definition.Theme), static key => DioramaLifeMeshes.Walker(Shirts[key.Item2], key.Item2, key.Theme)), lit)).ToArray();
         life.Birds = Enumerable.Range(0, Birds).Select(i =>
             Renderer(new Node("Bird " + (i + 1), lifeNode), meshes.Shape("diorama bird", static name => DioramaLifeMeshes.Bird(name)), lit)).ToArray();
         life.Boat = Renderer(new Node("Boat", lifeNode), meshes.Shape(("diorama boat", definition.Theme), static key => DioramaLifeMeshes.Boat(key.Theme)), lit);
