@@ -84,7 +84,7 @@ busiest=$("${prepare[@]}" "$work/busiest")
 # over to the next, so its picture steps back to it; the last zone stays.
 printf '5 tap @"Bases Button"\n' >"$work/zone-start.txt"
 printf '5 tap @"Bases Button"\n6.5 tap @"Previous Zone"\n' >"$work/zone-back.txt"
-zones=("Old Town:3" "Green Park:4" "River Bridge:3" "Harbour:5")
+zones=("Old Town:3" "Green Park:4" "River Bridge:3" "Harbour:5" "Sunny Beach:4" "Snow Village:4" "Market Square:5" "Fairground:3")
 zone_shot() { # FILE ZONE_INDEX start|finished
   local file="$1" k="$2" keys=(CurrentZone="$2") script="$work/zone-start.txt"
   # shellcheck disable=SC2254
@@ -115,7 +115,7 @@ shot_at_event 12-mini-worlds.png '"panel":"MiniWorlds","action":"show"' 2.2 5 --
 shot 13-settings.png 6 3 --ad-fill 0 --script "$work/settings.txt"
 shot 14-menu-english.png 6 3 --ad-fill 0 --lang en
 shot night-scanner.png 10.5 10 --ad-fill 0 --script "$work/night-scan.txt"
-for k in 0 1 2 3; do
+for k in 0 1 2 3 4 5 6 7; do
   zone_shot "zone-$((k + 1))-start.png" "$k" start
   zone_shot "zone-$((k + 1))-finished.png" "$k" finished
 done

@@ -3,7 +3,7 @@ using Crowdscan.Engine;
 
 namespace Crowdscan.Content;
 
-/// <summary>Turns its node steadily about the vertical axis (the lighthouse's beam).</summary>
+/// <summary>Turns its node steadily about its own up axis: the lighthouse's beam, and the ferris wheel's gondolas, which their parent stands upright.</summary>
 public sealed class Spin : Component
 {
     public float DegreesPerSecond { get; set; } = 90f;

@@ -11,4 +11,6 @@ public enum StructureKind
     Bridge,
     Windmill,
     Lighthouse,
+    Kiosk,
+    FerrisWheel,
 }

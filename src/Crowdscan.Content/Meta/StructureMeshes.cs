@@ -31,6 +31,8 @@ public static class StructureMeshes
             StructureKind.Fountain => Fountain(rebuilt, wall, roof),
             StructureKind.Bridge => Bridge(rebuilt, wall, roof),
             StructureKind.Windmill => Windmill(rebuilt, wall, roof),
+            StructureKind.Kiosk => FairStructureMeshes.Kiosk(rebuilt, wall, roof),
+            StructureKind.FerrisWheel => FairStructureMeshes.FerrisWheel(rebuilt, wall, roof),
             _ => Lighthouse(rebuilt, wall, roof),
         };
         var broken = new MeshBuilder();

@@ -31,7 +31,12 @@ public sealed class DioramaTests : IDisposable
         { 0, 0f, 0, 2, 1, false },
         { 0, 1.4f, 1, 4, 2, false },
         { 1, 3.99f, 3, 8, 4, false },
-        { 3, 5f, 5, 8, 5, true },
+        { 3, 4.5f, 4, 8, 5, false },
+        { 4, 2.5f, 2, 6, 3, false },
+        { 6, 4.2f, 4, 8, 5, false },
+
+        // Only the last zone stays on show finished; a finished zone before it hands over to the next.
+        { 7, 3f, 3, 8, 4, true },
     };
 
     [Theory]
@@ -121,6 +126,44 @@ public sealed class DioramaTests : IDisposable
 
         // The zone's own shake of the structure keeps its rest size and timings.
         Assert.Equal(1f, structure.Node.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(3, 5, 4)]
+    [InlineData(6, 5, 7)]
+    [InlineData(7, 3, 7)]
+    public void The_coin_that_finishes_a_zone_hands_the_build_to_the_next_and_the_eighth_stays(int zoneIndex, int structures, int next)
+    {
+        PlayerPrefHandler.Coins = 1;
+        var life = OpenZone(zoneIndex, structures - 0.005f);
+
+        host.Tap(host.World.Ui.FindElementScreenCenter("Tap To Build")!.Value);
+        Assert.True(host.RunUntil(() => trace.Any(static e => e.Kind == "meta" && (string?)e["action"] == "coinLanded"), 2f));
+
+        // The finished zone spins, shrinks away and then hands over.
+        host.RunFor(5f);
+        Assert.True(life.Zone!.isZoneComplete);
+        Assert.Equal(next, PlayerPrefHandler.currentZoneNum);
+        Assert.Same(GameManager.instance!.metaManager!.allZones[next], GameManager.instance.metaManager.currentZone);
+    }
+
+    [Fact]
+    public void The_finished_ferris_wheel_turns_its_gondolas_upright_facing_the_camera()
+    {
+        var life = OpenZone(7, 3f);
+        var wheel = life.StructureLife[2]!;
+        Assert.True(wheel.ActiveInHierarchy);
+        var gondolas = wheel.Children[0];
+        var structure = wheel.Parent!;
+        var rim = new Vector3(FairStructureMeshes.WheelRadius, 0f, 0f);
+        var before = structure.InverseTransformPoint(gondolas.TransformPoint(rim));
+        host.RunFor(1f);
+        var after = structure.InverseTransformPoint(gondolas.TransformPoint(rim));
+
+        // A gondola on the rim climbs or falls round the hub in the wheel's own plane, at its radius.
+        Assert.True(MathF.Abs(after.Y - before.Y) > 0.3f, $"the gondola moved from {before} to {after}");
+        Assert.Equal(before.Z, after.Z, 2);
+        Assert.Equal(FairStructureMeshes.WheelRadius, Vector2.Distance(new Vector2(after.X, after.Y), new Vector2(0f, FairStructureMeshes.WheelHub)), 2);
     }
 
     [Theory]

@@ -38,7 +38,7 @@ public class MetaContentTests
         { GoodZone.Replace("\"position\": [0, 0, 0]", "\"position\": [0, 0]", StringComparison.Ordinal), "field 'structures[0].position'", "expected [x, y, z]" },
         { GoodZone.Replace("\"wall\": \"#F2A65A\", \"roof\": \"#C2452D\", \"milestones\": [ { \"progress\": 0.3", "\"wal\": 1, \"wall\": \"#F2A65A\", \"roof\": \"#C2452D\", \"milestones\": [ { \"progress\": 0.3", StringComparison.Ordinal), "field 'structures[0].wal'", "unknown field" },
         { GoodZone.Replace("\"color\": \"#FFE2B8\",", "\"color\": \"#FFE2B8\", \"coinsToProgressRatio\": 0,", StringComparison.Ordinal), "field 'coinsToProgressRatio'", "out of range" },
-        { GoodZone.Replace("\"color\": \"#FFE2B8\",", "\"color\": \"#FFE2B8\", \"theme\": \"Beach\",", StringComparison.Ordinal), "field 'theme'", "unknown value \"Beach\"" },
+        { GoodZone.Replace("\"color\": \"#FFE2B8\",", "\"color\": \"#FFE2B8\", \"theme\": \"Volcano\",", StringComparison.Ordinal), "field 'theme'", "unknown value \"Volcano\"" },
         { GoodZone[..GoodZone.LastIndexOf('}')], "", "not valid JSON" },
     };
 
@@ -57,7 +57,8 @@ public class MetaContentTests
     {
         var zones = MetaContentReader.Load(ContentLocator.Search(AppContext.BaseDirectory)!).Zones;
 
-        Assert.Equal(Enum.GetValues<ZoneTheme>().Order(), zones.Take(4).Select(static z => z.Theme).Order());
+        // Eight zones, each its own character, every character used once.
+        Assert.Equal(Enum.GetValues<ZoneTheme>().Order(), zones.Select(static z => z.Theme).Order());
         foreach (var zone in zones)
         {
             var layout = DioramaLayout.For(zone);
@@ -67,6 +68,11 @@ public class MetaContentTests
                 float reach = structure.Kind == StructureKind.Bridge ? 4.3f : 1.9f;
                 Assert.True(at.Length() + reach <= DioramaLayout.Radius, $"{zone.Name}: a {structure.Kind} at {structure.Position} reaches over the ground's edge");
                 Assert.True(structure.Kind == StructureKind.Bridge || !layout.Water.Any(w => w.Contains(at, 0.5f)), $"{zone.Name}: a {structure.Kind} at {structure.Position} stands in the water");
+                Assert.False(layout.Reserved.Any(r => r.Contains(at, reach)), $"{zone.Name}: a {structure.Kind} at {structure.Position} stands on the character's own props");
+
+                // The camera keeps room above the ground for the tallest structure and no more.
+                float height = StructureMeshes.Build(structure.Kind, structure.Wall, structure.Roof, "check").Height;
+                Assert.True(height <= DioramaLayout.TallestStructure, $"{zone.Name}: a {structure.Kind} {height} high rises out of the framing");
             }
         }
     }

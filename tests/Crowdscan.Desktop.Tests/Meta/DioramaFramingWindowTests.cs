@@ -39,12 +39,16 @@ public sealed class DioramaFramingWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 } };
+    // The first zone on both window shapes, and the last of the eight (its grass shows it too) on a phone.
+    public static TheoryData<int, int, int> Windows => new() { { 540, 960, 0 }, { 1280, 720, 0 }, { 540, 960, 7 } };
 
     [WindowTheory]
     [MemberData(nameof(Windows))]
-    public void The_zone_is_framed_centred_clear_of_the_header_the_build_button_and_the_coin_counter(int width, int height)
+    public void The_zone_is_framed_centred_clear_of_the_header_the_build_button_and_the_coin_counter(int width, int height, int zone)
     {
+        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
+        store.SetInt("CurrentZone", zone);
+        store.Flush();
         string trace = Path.Combine(folder, "trace.jsonl");
         string[] times = Enumerable.Range(0, 12).Select(static i => (5.5 + (i * 0.25)).ToString("0.00", CultureInfo.InvariantCulture)).ToArray();
         var run = GameProcess.RunInWindowOnScreen(

@@ -135,6 +135,26 @@ public sealed class ZoneEventTests
         Assert.Equal(1, PlayerPrefHandler.currentZoneNum);
     }
 
+    [Fact]
+    public void A_last_zone_finished_and_reported_before_more_zones_were_added_hands_over_to_the_next_without_reporting_again()
+    {
+        // The save of a world of two zones, its last finished and reported; the world now has three.
+        using var scene = new MetaScene(zones: 3, ratio: 0.5f);
+        var analytics = Record(scene);
+        PlayerPrefHandler.CurrentLevel = 9;
+        PlayerPrefHandler.currentZoneNum = 1;
+        PlayerPrefHandler.SetZoneProgress("Zone1", 3f);
+        PlayerPrefHandler.SetCurrentStructureIndex("Zone1", 2);
+        PlayerPrefHandler.SetZoneCompletionAnnounced("Zone1");
+
+        scene.Meta.BuildMeta();
+        scene.RunFor(1f);
+
+        Assert.Equal(Channels("Level_8_CurrentZone_2"), analytics.Events);
+        Assert.Equal(2, PlayerPrefHandler.currentZoneNum);
+        Assert.Same(scene.Zones[2], scene.Meta.currentZone);
+    }
+
     /// <summary>At <paramref name="level"/>, flies the coin that finishes the last structure of <paramref name="zone"/>, and leaves the meta world <paramref name="leaveAfter"/> seconds after the launch.</summary>
     private static void FinishZone(MetaScene scene, int zone, int level, float leaveAfter)
     {

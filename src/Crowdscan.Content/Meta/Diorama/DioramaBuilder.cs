@@ -33,7 +33,7 @@ public static class DioramaBuilder
         var life = lifeNode.AddComponent<DioramaLife>();
         life.Zone = zone;
         life.Walkers = Enumerable.Range(0, Walkers).Select(i =>
-            Renderer(new Node("Walker " + (i + 1), lifeNode), meshes.Shape(("diorama walker", i % Shirts.Length), static key => DioramaLifeMeshes.Walker(Shirts[key.Item2], key.Item2)), lit)).ToArray();
+            Renderer(new Node("Walker " + (i + 1), lifeNode), meshes.Shape(("diorama walker", i % Shirts.Length, definition.Theme), static key => DioramaLifeMeshes.Walker(Shirts[key.Item2], key.Item2, key.Theme)), lit)).ToArray();
         life.Birds = Enumerable.Range(0, Birds).Select(i =>
             Renderer(new Node("Bird " + (i + 1), lifeNode), meshes.Shape("diorama bird", static name => DioramaLifeMeshes.Bird(name)), lit)).ToArray();
         life.Boat = Renderer(new Node("Boat", lifeNode), meshes.Shape(("diorama boat", definition.Theme), static key => DioramaLifeMeshes.Boat(key.Theme)), lit);
@@ -84,6 +84,8 @@ public static class DioramaBuilder
             StructureKind.Windmill => Smoke(structure, new Vector3(0.6f, 4.8f, 0.5f), assets),
             StructureKind.Fountain => Spray(structure, assets),
             StructureKind.Lighthouse => Beam(structure, assets),
+            StructureKind.Kiosk => Smoke(structure, new Vector3(0.9f, 3.2f, 0.9f), assets),
+            StructureKind.FerrisWheel => Wheel(structure, assets),
             _ => null,
         };
         node?.SetActive(false);
@@ -128,6 +130,19 @@ public static class DioramaBuilder
         Renderer(node, assets.Meshes.Shape("diorama beam", static name => DioramaLifeMeshes.Beam(name)), assets.Materials.Glow);
         node.AddComponent<Spin>().DegreesPerSecond = 90f;
         return node;
+    }
+
+    /// <summary>The gondolas turning round the wheel's hub, the wheel's plane stood upright facing the camera.</summary>
+    private static Node Wheel(Node structure, GameAssets assets)
+    {
+        var upright = new Node("Ferris Wheel Turn", structure)
+        {
+            LocalPosition = new Vector3(0f, FairStructureMeshes.WheelHub, 0f),
+            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        };
+        var gondolas = Renderer(new Node("Gondolas", upright), assets.Meshes.Shape("diorama gondolas", static name => FairStructureMeshes.Gondolas(name)), assets.Materials.Glow);
+        gondolas.AddComponent<Spin>().DegreesPerSecond = 24f;
+        return upright;
     }
 
     private static ParticleSystem Particles(Node parent, string name, Vector3 at, GameAssets assets)

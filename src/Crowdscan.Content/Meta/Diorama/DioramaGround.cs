@@ -196,7 +196,22 @@ public static class DioramaGround
         float s = 0.8f + (0.12f * (n % 4));
         b.AddCylinder(0.14f * s, 1.2f * s, Timber, 6, transform: At(at + new Vector3(0f, 0.6f * s, 0f)));
         var leaves = Color.Lerp(look.Leaves, Color.FromHex("#A5D66B"), (n % 3) * 0.2f);
-        if (theme == ZoneTheme.Park && n % 2 == 0)
+        if (theme == ZoneTheme.Beach)
+        {
+            Palm(b, at, leaves, s, n);
+        }
+        else if (theme == ZoneTheme.Snow)
+        {
+            // Pines with snow on every tier.
+            for (int tier = 0; tier < 3; tier++)
+            {
+                float r = (0.95f - (tier * 0.25f)) * s;
+                float y = (1.4f + (tier * 0.65f)) * s;
+                b.AddCone(r, 1f * s, leaves, 7, transform: At(at + new Vector3(0f, y, 0f)));
+                b.AddCone(r * 0.55f, 0.45f * s, Color.White, 7, transform: At(at + new Vector3(0f, y + (0.3f * s), 0f)));
+            }
+        }
+        else if (theme == ZoneTheme.Park && n % 2 == 0)
         {
             b.AddCone(0.85f * s, 1.5f * s, leaves, 7, transform: At(at + new Vector3(0f, 1.7f * s, 0f)));
             b.AddCone(0.6f * s, 1.1f * s, Color.Lerp(leaves, Color.White, 0.1f), 7, transform: At(at + new Vector3(0f, 2.4f * s, 0f)));
@@ -206,6 +221,27 @@ public static class DioramaGround
             b.AddSphere(0.75f * s, leaves, 0, At(at + new Vector3(0f, 1.7f * s, 0f)));
             b.AddSphere(0.45f * s, Color.Lerp(leaves, Color.White, 0.12f), 0, At(at + new Vector3(0.3f * s, 2.2f * s, -0.2f * s)));
         }
+    }
+
+    /// <summary>A leaning palm: a ringed trunk and a crown of drooping fronds round a few coconuts.</summary>
+    private static void Palm(MeshBuilder b, Vector3 at, Color leaves, float s, int n)
+    {
+        float lean = 0.12f * ((n % 3) - 1);
+        var tilt = Matrix4x4.CreateRotationZ(lean);
+        for (int ring = 0; ring < 5; ring++)
+        {
+            b.AddCylinder((0.16f - (ring * 0.01f)) * s, 0.55f * s, ring % 2 == 0 ? Timber : DarkTimber, 6, transform: Matrix4x4.CreateTranslation(0f, (0.28f + (ring * 0.55f)) * s, 0f) * tilt * At(at));
+        }
+
+        var top = Vector3.Transform(new Vector3(0f, 2.8f * s, 0f), tilt) + at;
+        for (int frond = 0; frond < 6; frond++)
+        {
+            var turn = Matrix4x4.CreateRotationZ(-0.45f) * Matrix4x4.CreateTranslation(0.55f * s, 0f, 0f) * Matrix4x4.CreateRotationY(frond * MathF.Tau / 6f);
+            b.AddBox(new Vector3(1.2f * s, 0.06f, 0.34f * s), leaves, turn * At(top));
+        }
+
+        b.AddSphere(0.14f * s, DarkTimber, 0, At(top + new Vector3(0.12f, -0.15f, 0f)));
+        b.AddSphere(0.14f * s, DarkTimber, 0, At(top + new Vector3(-0.1f, -0.15f, 0.1f)));
     }
 
     private static void Flowerbed(MeshBuilder b, Vector3 at, DioramaLook look, int n)
@@ -293,6 +329,18 @@ public static class DioramaGround
                 b.AddBox(new Vector3(0.8f, 0.8f, 0.8f), Color.FromHex("#C2863E"), At(3.2f, 0.4f, -4.1f));
                 b.AddBox(new Vector3(0.7f, 0.7f, 0.7f), Color.FromHex("#4E8FC2"), At(4.1f, 0.35f, -4f));
                 b.AddBox(new Vector3(0.6f, 0.6f, 0.6f), Color.FromHex("#C2863E"), At(3.5f, 1.1f, -4.1f));
+                break;
+            case ZoneTheme.Beach:
+                BeachProps.Add(b, look);
+                break;
+            case ZoneTheme.Snow:
+                SnowProps.Add(b, look);
+                break;
+            case ZoneTheme.Market:
+                StallProps.Market(b, look);
+                break;
+            case ZoneTheme.Fairground:
+                StallProps.Fairground(b, look);
                 break;
         }
     }

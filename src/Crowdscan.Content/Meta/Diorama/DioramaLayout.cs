@@ -25,6 +25,8 @@ public sealed class DioramaLayout
         {
             ZoneTheme.River => [new WaterArea(new Vector2(-2.1f, -Radius - 3f), new Vector2(2.1f, Radius + 3f))],
             ZoneTheme.Harbour => [new WaterArea(new Vector2(-4.6f, -Radius - 3f), new Vector2(6.4f, -5.2f))],
+            ZoneTheme.Beach => [BeachBay],
+            ZoneTheme.Snow => [SnowPond],
             _ => [],
         };
         Reserved = Theme switch
@@ -32,6 +34,10 @@ public sealed class DioramaLayout
             ZoneTheme.Town => [new WaterArea(new Vector2(-Radius, -6.9f), new Vector2(Radius, -4.3f))],
             ZoneTheme.Park => [new WaterArea(new Vector2(-6.4f, -7.2f), new Vector2(-2.4f, -3.2f)), new WaterArea(new Vector2(2.5f, -7.6f), new Vector2(6.8f, -4.1f))],
             ZoneTheme.Harbour => [new WaterArea(new Vector2(2.6f, -4.6f), new Vector2(4.6f, -3.5f))],
+            ZoneTheme.Beach => [BeachUmbrellas],
+            ZoneTheme.Snow => [SnowmenField],
+            ZoneTheme.Market => [.. MarketStalls],
+            ZoneTheme.Fairground => [.. FairStalls],
             _ => [],
         };
         Lamps = Theme == ZoneTheme.River
@@ -44,9 +50,29 @@ public sealed class DioramaLayout
         {
             ZoneTheme.River => [new(0f, 0f, -Radius - 4f), new(0.6f, 0f, 0f), new(0f, 0f, Radius + 4f), new(-0.6f, 0f, 0f)],
             ZoneTheme.Harbour => [new(-2.5f, 0f, -6.6f), new(4.6f, 0f, -7f), new(4f, 0f, -12.5f), new(-3f, 0f, -12f)],
+            ZoneTheme.Beach => [new(1.5f, 0f, -5.5f), new(4.5f, 0f, -5.5f), new(4.5f, 0f, -7f), new(1.5f, 0f, -7.1f)],
+            ZoneTheme.Snow => [new(-5.6f, 0f, -4.4f), new(-3.2f, 0f, -4.5f), new(-3.1f, 0f, -6.2f), new(-5.5f, 0f, -6.4f)],
             _ => Ring(12, Radius + 3.2f, 0f, 1f),
         };
     }
+
+    /// <summary>The beach's bay at the front, where the surfer rides; the sea beyond the ground's edge.</summary>
+    public static readonly WaterArea BeachBay = new(new Vector2(-3f, -Radius - 3f), new Vector2(5.4f, -4.7f));
+
+    /// <summary>Sand kept for the umbrellas and towels at the front left.</summary>
+    public static readonly WaterArea BeachUmbrellas = new(new Vector2(-7.6f, -6.4f), new Vector2(-3.6f, -3.4f));
+
+    /// <summary>The frozen pond at the front left, where the skater turns.</summary>
+    public static readonly WaterArea SnowPond = new(new Vector2(-6.4f, -7f), new Vector2(-2.4f, -3.8f));
+
+    /// <summary>Snow kept for the snowmen and the sled at the front right.</summary>
+    public static readonly WaterArea SnowmenField = new(new Vector2(2.4f, -6.8f), new Vector2(6.2f, -4.2f));
+
+    /// <summary>The market's two rows of stalls along the front.</summary>
+    public static readonly WaterArea[] MarketStalls = [new(new Vector2(-7f, -6.6f), new Vector2(-2f, -4.6f)), new(new Vector2(2f, -6.6f), new Vector2(7f, -4.6f))];
+
+    /// <summary>The fairground's stalls and its coconut shy along the front.</summary>
+    public static readonly WaterArea[] FairStalls = [new(new Vector2(-6.8f, -6.8f), new Vector2(-2.2f, -4.4f)), new(new Vector2(2.2f, -6.8f), new Vector2(6.8f, -4.4f))];
 
     public ZoneTheme Theme { get; }
 

@@ -14,14 +14,49 @@ public static class DioramaLifeMeshes
 
     private static Matrix4x4 At(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
 
-    /// <summary>A toy-town person about a metre tall, facing +z.</summary>
-    public static Mesh Walker(Color shirt, int variant) => new MeshBuilder()
-        .AddBox(new Vector3(0.16f, 0.42f, 0.18f), Trousers, At(-0.1f, 0.21f, 0f))
-        .AddBox(new Vector3(0.16f, 0.42f, 0.18f), Trousers, At(0.1f, 0.21f, 0f))
-        .AddBox(new Vector3(0.44f, 0.42f, 0.26f), shirt, At(0f, 0.62f, 0f))
-        .AddSphere(0.17f, Skins[variant % Skins.Length], 0, At(0f, 0.98f, 0f))
-        .AddBox(new Vector3(0.3f, 0.1f, 0.3f), variant % 2 == 0 ? Color.FromHex("#4A3426") : Color.FromHex("#E0B04A"), At(0f, 1.11f, -0.02f))
-        .Build("diorama walker " + variant);
+    /// <summary>
+    /// A toy-town person about a metre tall, facing +z, dressed for the zone: bare legs and a sun hat
+    /// on the beach, a bobble hat and scarf in the snow, a shopping bag at the market, a balloon on a
+    /// string at the fair.
+    /// </summary>
+    public static Mesh Walker(Color shirt, int variant, ZoneTheme theme)
+    {
+        var skin = Skins[variant % Skins.Length];
+        var legs = theme == ZoneTheme.Beach ? skin : Trousers;
+        var b = new MeshBuilder()
+            .AddBox(new Vector3(0.16f, 0.42f, 0.18f), legs, At(-0.1f, 0.21f, 0f))
+            .AddBox(new Vector3(0.16f, 0.42f, 0.18f), legs, At(0.1f, 0.21f, 0f))
+            .AddBox(new Vector3(0.44f, 0.42f, 0.26f), shirt, At(0f, 0.62f, 0f))
+            .AddSphere(0.17f, skin, 0, At(0f, 0.98f, 0f));
+        switch (theme)
+        {
+            case ZoneTheme.Beach:
+                b.AddBox(new Vector3(0.4f, 0.16f, 0.22f), Color.Lerp(shirt, Color.White, 0.4f), At(0f, 0.46f, 0f));
+                b.AddCylinder(0.3f, 0.04f, Color.FromHex("#F3D98B"), 10, transform: At(0f, 1.1f, 0f));
+                b.AddCylinder(0.15f, 0.12f, Color.FromHex("#F3D98B"), 10, transform: At(0f, 1.16f, 0f));
+                break;
+            case ZoneTheme.Snow:
+                b.AddCylinder(0.18f, 0.12f, Palette.Coral, 8, transform: At(0f, 0.86f, 0f));
+                b.AddCylinder(0.18f, 0.16f, Color.Lerp(shirt, Color.White, 0.5f), 8, transform: At(0f, 1.1f, 0f));
+                b.AddSphere(0.07f, Color.White, 0, At(0f, 1.22f, 0f));
+                break;
+            default:
+                b.AddBox(new Vector3(0.3f, 0.1f, 0.3f), variant % 2 == 0 ? Color.FromHex("#4A3426") : Color.FromHex("#E0B04A"), At(0f, 1.11f, -0.02f));
+                break;
+        }
+
+        if (theme == ZoneTheme.Market)
+        {
+            b.AddBox(new Vector3(0.1f, 0.26f, 0.22f), Color.FromHex("#E8D3A8"), At(0.3f, 0.5f, 0f));
+        }
+        else if (theme == ZoneTheme.Fairground && variant % 2 == 0)
+        {
+            b.AddBox(new Vector3(0.02f, 0.8f, 0.02f), Color.White, At(0.28f, 1.1f, 0f));
+            b.AddSphere(0.16f, Palette.Coral, 1, At(0.28f, 1.6f, 0f));
+        }
+
+        return b.Build("diorama walker " + theme + " " + variant);
+    }
 
     /// <summary>A gull: two wings in a shallow V, flapped by the life squeezing its height.</summary>
     public static Mesh Bird(string name) => new MeshBuilder()
@@ -30,12 +65,24 @@ public static class DioramaLifeMeshes
         .AddBox(new Vector3(0.12f, 0.1f, 0.32f), Color.FromHex("#DDE3EA"), At(0f, 0f, 0f))
         .Build(name);
 
-    /// <summary>A sailing boat at sea, a rowing boat on the river, a ferry in the harbour; bow along +z.</summary>
+    /// <summary>
+    /// A sailing boat at sea, a rowing boat on the river, a ferry in the harbour, a surfer in the
+    /// beach's bay, a skater on the frozen pond, a hot-air balloon over the fairground; bow along +z.
+    /// </summary>
     public static Mesh Boat(ZoneTheme theme)
     {
         var b = new MeshBuilder();
         switch (theme)
         {
+            case ZoneTheme.Beach:
+                RiderMeshes.Surfer(b);
+                break;
+            case ZoneTheme.Snow:
+                RiderMeshes.Skater(b);
+                break;
+            case ZoneTheme.Fairground:
+                RiderMeshes.Balloon(b);
+                break;
             case ZoneTheme.Harbour:
                 b.AddRoundedBox(new Vector3(1.5f, 0.5f, 3.4f), 0.2f, Hull, transform: At(0f, 0.15f, 0f));
                 b.AddBox(new Vector3(1.54f, 0.14f, 3.44f), Palette.Coral, At(0f, -0.05f, 0f));

@@ -7,4 +7,8 @@ public enum ZoneTheme
     Park,
     River,
     Harbour,
+    Beach,
+    Snow,
+    Market,
+    Fairground,
 }

@@ -95,6 +95,9 @@ public static class PlayerPrefHandler
     public static int? GetUnannouncedZoneCompletion(string zoneName) =>
         Prefs.GetInt(ZoneCompletedPrefix + zoneName, Announced) is int level and >= 0 ? level : null;
 
+    /// <summary>Whether the zone's completion was announced by this meta world (saves from before it was kept cannot tell, and say no).</summary>
+    public static bool IsZoneCompletionAnnounced(string zoneName) => Prefs.GetInt(ZoneCompletedPrefix + zoneName, int.MinValue) == Announced;
+
     public static void SetUnannouncedZoneCompletion(string zoneName, int level) => SetIntFlushed(ZoneCompletedPrefix + zoneName, Math.Max(0, level));
 
     // Written over rather than deleted: the trace of preference writes then shows the store as it stands.

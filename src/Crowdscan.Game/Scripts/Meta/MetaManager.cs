@@ -327,6 +327,13 @@ public class MetaManager : Component
                 return;
             }
 
+            // A last zone finished and announced before more zones were added only hands over.
+            if (PlayerPrefHandler.IsZoneCompletionAnnounced(allZones[num].zoneName))
+            {
+                PlayerPrefHandler.currentZoneNum = ++num;
+                continue;
+            }
+
             num = Announce(allZones[num]);
         }
     }
