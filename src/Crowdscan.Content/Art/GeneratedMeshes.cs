@@ -17,14 +17,14 @@ public sealed class GeneratedMeshes
     private readonly Dictionary<object, StructureModel> structures = [];
 
     /// <summary>
-    /// A part of a person's disguise in a look; both arms and both legs share one mesh, and so do
+    /// A part of a person's disguise in a look, near or far detail; both arms and both legs share one mesh, and so do
     /// people whose looks differ only in colours the part does not show.
     /// </summary>
-    public Mesh Person(BodyPart part, PersonLook look)
+    public Mesh Person(BodyPart part, PersonLook look, bool far = false)
     {
         var shown = PersonMeshes.Shown(part, look);
-        var shape = Shape(("person shape", Limb(part), shown.HairStyle), static key => PersonMeshes.Shape(key.Item2, key.Item3));
-        return Shape(("person", Limb(part), shown), key => PersonMeshes.Paint(shape, key.Item3));
+        var shape = Shape(("person shape", Limb(part), shown.HairStyle, far), static key => PersonMeshes.Shape(key.Item2, key.Item3, key.Item4));
+        return Shape(("person", Limb(part), shown, far), key => PersonMeshes.Paint(shape, key.Item3));
     }
 
     /// <summary>A part of an invader kind's true body.</summary>

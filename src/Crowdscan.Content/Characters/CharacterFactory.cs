@@ -126,6 +126,8 @@ public sealed class CharacterFactory(PlayAssets assets)
     {
         var outer = node.AddComponent<MeshRenderer>();
         outer.Mesh = assets.Meshes.Person(part, look);
+        outer.FarMesh = assets.Meshes.Person(part, look, far: true);
+        outer.FarDistance = PersonMeshes.FarDistance;
         outer.SharedMaterial = assets.Materials.Skin;
         outer.ScannerRole = ScannerRole.Disguise;
 
@@ -140,6 +142,8 @@ public sealed class CharacterFactory(PlayAssets assets)
         else
         {
             inner.Mesh = outer.Mesh;
+            inner.FarMesh = outer.FarMesh;
+            inner.FarDistance = outer.FarDistance;
             inner.SharedMaterial = assets.Materials.Skin;
         }
 

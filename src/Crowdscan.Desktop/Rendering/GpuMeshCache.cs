@@ -10,7 +10,7 @@ namespace Crowdscan.Desktop.Rendering;
 /// One mesh may be drawn by many renderers and outlive the scene that made it, so a copy is kept for as
 /// long as anything uses the mesh: the copies of meshes that went unused between two sweeps are freed.
 /// The copies are unindexed triangle lists: the library's indices are 16-bit, and flat-shaded meshes
-/// share almost no vertices anyway.
+/// share almost no vertices anyway. They live on the GPU side only.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -77,7 +77,7 @@ public sealed class GpuMeshCache : IDisposable
         return stale.Count;
     }
 
-    private static RayMesh[] Upload(EngineMesh mesh)
+    private static unsafe RayMesh[] Upload(EngineMesh mesh)
     {
         var parts = new RayMesh[mesh.SubMeshes.Count];
         var positions = mesh.Positions;
@@ -112,10 +112,26 @@ public sealed class GpuMeshCache : IDisposable
             }
 
             Raylib.UploadMesh(ref gpu, false);
+
+            // The GPU holds the vertices now, and drawing reads only its buffers: the library's own copy
+            // would double what every cached mesh costs for as long as it is cached.
+            FreeVertexCopies(ref gpu);
             parts[p] = gpu;
         }
 
         return parts;
+    }
+
+    private static unsafe void FreeVertexCopies(ref RayMesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.Colors);
+        Raylib.MemFree(gpu.TexCoords);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.Colors = null;
+        gpu.TexCoords = null;
     }
 
     private void Unload(Entry entry)

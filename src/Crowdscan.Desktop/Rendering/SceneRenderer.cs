@@ -88,16 +88,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
         foreach (var renderer in renderers)
         {
-            if (renderer is MeshRenderer { Mesh: { } mesh })
+            if (renderer is MeshRenderer { Mesh: { } near } meshRenderer)
             {
-                meshes.KeepAlive(mesh);
+                // Both meshes stay uploaded while the renderer lives, so crossing the distance never uploads.
+                meshes.KeepAlive(near);
+                if (meshRenderer.FarMesh is { } far)
+                {
+                    meshes.KeepAlive(far);
+                }
+
+                var mesh = meshRenderer.MeshSeenFrom(eye)!;
                 Matrix4x4 model = renderer.Node.LocalToWorld;
                 var bounds = mesh.Bounds.TransformedBy(model);
-                placements.Add(new Placement(model, Vector3.Distance(eye, bounds.Center), ScreenExtent.Of(bounds, viewProjection)));
+                placements.Add(new Placement(model, Vector3.Distance(eye, bounds.Center), ScreenExtent.Of(bounds, viewProjection), mesh));
             }
             else
             {
-                placements.Add(new Placement(Matrix4x4.Identity, 0f, ScreenExtent.Everything));
+                placements.Add(new Placement(Matrix4x4.Identity, 0f, ScreenExtent.Everything, null));
             }
         }
 
@@ -256,7 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[0].Texture = white;
         foreach (var renderer in silhouettes)
         {
-            if (renderer is MeshRenderer { Mesh: { } mesh })
+            if (renderer is MeshRenderer meshRenderer && meshRenderer.MeshSeenFrom(camera.Node.Position) is { } mesh)
             {
                 var parts = meshes.Get(mesh);
                 Matrix4x4 model = RaylibConvert.ToRay(renderer.Node.LocalToWorld);
@@ -348,7 +355,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         switch (renderer)
         {
-            case MeshRenderer { Mesh: { } mesh } meshRenderer:
+            case MeshRenderer meshRenderer when placement.Mesh is { } mesh:
             {
                 var parts = meshes.Get(mesh);
                 for (int i = 0; i < parts.Count; i++)
@@ -471,8 +478,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         particles.Dispose();
     }
 
-    /// <summary>A renderer's pose, its distance from the camera and where on screen it may land (null: out of view).</summary>
-    private readonly record struct Placement(Matrix4x4 Model, float Distance, ScreenExtent? Extent);
+    /// <summary>
+    /// A renderer's pose, its distance from the camera, where on screen it may land (null: out of view)
+    /// and, for a mesh renderer, the mesh it shows from there.
+    /// </summary>
+    private readonly record struct Placement(Matrix4x4 Model, float Distance, ScreenExtent? Extent, EngineMesh? Mesh);
 
     private readonly record struct DrawItem(
         Raylib_cs.Mesh Mesh, Matrix4x4 Model, EngineMaterial Surface, Engine.Color Color, Sprite? Sprite, float Distance, int Queue, bool DoubleSided = false);

@@ -100,9 +100,13 @@ public sealed class SharedContentTests
         {
             foreach (var renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
             {
-                if (renderer is MeshRenderer { Mesh: { } mesh })
+                if (renderer is MeshRenderer { Mesh: { } mesh } meshRenderer)
                 {
                     found.Add(mesh);
+                    if (meshRenderer.FarMesh is { } far)
+                    {
+                        found.Add(far);
+                    }
                 }
 
                 if (renderer is SpriteRenderer { Sprite: { } sprite })
