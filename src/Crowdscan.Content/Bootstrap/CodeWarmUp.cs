@@ -17,9 +17,15 @@ public static class CodeWarmUp
     public static IReadOnlyList<Assembly> GameAssemblies { get; } =
         [typeof(Engine.World).Assembly, typeof(Services.LocalServices).Assembly, typeof(Game.GameManager).Assembly, typeof(CodeWarmUp).Assembly];
 
-    /// <summary>Starts compiling every plain method of <paramref name="assemblies"/>; the task counts the methods compiled.</summary>
-    public static Task<int> Start(IReadOnlyList<Assembly> assemblies) =>
-        Task.Factory.StartNew(() => Compile(assemblies), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    private static readonly Lazy<Task<int>> GameCode = new(() =>
+        Task.Factory.StartNew(() => Compile(GameAssemblies), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+
+    /// <summary>
+    /// Starts compiling every plain method of the game's assemblies, once a process: compiled code
+    /// stays compiled, so a second game in the process (a test's) finds the work done or under way.
+    /// The task counts the methods compiled.
+    /// </summary>
+    public static Task<int> Start() => GameCode.Value;
 
     /// <summary>Compiles them on this thread; the count of methods compiled.</summary>
     public static int Compile(IReadOnlyList<Assembly> assemblies)

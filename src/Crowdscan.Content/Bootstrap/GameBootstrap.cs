@@ -53,7 +53,7 @@ public static class GameBootstrap
             // The splash is the loading screen: what starting made is all there once it shows.
             assets.FinishPainting();
             SplashSceneBuilder.Build(assets);
-            warmUp ??= CodeWarmUp.Start(CodeWarmUp.GameAssemblies);
+            warmUp ??= CodeWarmUp.Start();
         });
         world.Scenes.Register(GameScene, w =>
         {
