@@ -13,10 +13,13 @@ public sealed class GameAssets
     public GameAssets(int seed)
     {
         Seed = seed;
-        Sounds = new SoundLibrary(seed);
+        // Synthesising the sounds and painting the icons are separate work: side by side they shorten starting.
+        var sounds = Task.Run(() => new SoundLibrary(seed));
+        var play = Task.Run(() => new PlayAssets(seed, Meshes));
         Music = new MusicLibrary(seed);
         Icons = new IconLibrary();
-        Play = new PlayAssets(seed, Meshes);
+        Sounds = sounds.GetAwaiter().GetResult();
+        Play = play.GetAwaiter().GetResult();
     }
 
     public int Seed { get; }

@@ -1,4 +1,5 @@
 using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content;
@@ -18,13 +19,28 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         var assets = new GameAssets(options.Seed);
+        Task<int>? warmUp = null;
+        PlayableContent? playable = null;
         var kinds = NodeKinds.Create();
-        var definitions = LevelCatalogue.Load(options.ContentDirectory, kinds, assets.Sounds.Names);
-        var catalogue = ShopCatalogue.Load(options.ContentDirectory);
-        var meta = MetaContentReader.Load(options.ContentDirectory);
-        assets.Texts = TextTableReader.Load(options.ContentDirectory, TextKeys.For(catalogue, meta));
+        // Reading the levels is the longest part of starting: it runs beside the rest, and a bad file still stops the start here.
+        var clipNames = assets.Sounds.Names;
+        var reading = Task.Run(() => LevelCatalogue.Load(options.ContentDirectory, kinds, clipNames));
+        ShopCatalogue catalogue;
+        MetaContent meta;
+        try
+        {
+            catalogue = ShopCatalogue.Load(options.ContentDirectory);
+            meta = MetaContentReader.Load(options.ContentDirectory);
+            assets.Texts = TextTableReader.Load(options.ContentDirectory, TextKeys.For(catalogue, meta));
+        }
+        catch (ContentException)
+        {
+            // The levels are read first in the order of checks: a bad level is the fault reported.
+            reading.GetAwaiter().GetResult();
+            throw;
+        }
+
         assets.PaintInBackground(catalogue, meta);
-        var playable = new PlayableContent(assets, options.Seed, definitions);
         if (options.Language is { } language)
         {
             world.Prefs.SetInt(GameSettings.LanguageKey, (int)language);
@@ -37,13 +53,22 @@ public static class GameBootstrap
             // The splash is the loading screen: what starting made is all there once it shows.
             assets.FinishPainting();
             SplashSceneBuilder.Build(assets);
+            warmUp ??= CodeWarmUp.Start();
         });
         world.Scenes.Register(GameScene, w =>
         {
-            GameSceneBuilder.Build(w, assets, playable.Levels, catalogue);
+            if (warmUp is { IsFaulted: true } failed)
+            {
+                // Only speed is lost: what was not compiled ahead is compiled as it runs.
+                w.Log.Write(LogLevel.Warning, $"Compiling ahead stopped: {failed.Exception.GetBaseException().Message}");
+                warmUp = Task.FromResult(0);
+            }
+
+            GameSceneBuilder.Build(w, assets, playable!.Levels, catalogue);
             MetaSceneBuilder.Build(w, assets, meta);
         });
         MonetisationSetup.Install(world, options, assets);
+        playable = new PlayableContent(assets, options.Seed, reading.GetAwaiter().GetResult());
         return playable;
     }
 }

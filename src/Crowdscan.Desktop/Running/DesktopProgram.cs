@@ -8,6 +8,8 @@ using Crowdscan.Desktop.Replay;
 using Crowdscan.Desktop.Scripting;
 using Crowdscan.Desktop.Showcase;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Logging;
+using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Running;
 
@@ -58,7 +60,8 @@ public static class DesktopProgram
         try
         {
             PlayableContent? playable = null;
-            session = RunSession.Open(options, output, error, (world, o) => playable = InstallScenes(world, o), replay?.Recording);
+            RunSession OpenSession() => RunSession.Open(options, output, error, (world, o) => playable = InstallScenes(world, o), replay?.Recording);
+            session = options.Headless ? OpenSession() : OpenBesideWindow(options, OpenSession);
             if (options.Watch && playable is not null)
             {
                 reloader = new LiveReloader(session.World, playable, ContentDirectoryOf(options));
@@ -101,6 +104,51 @@ public static class DesktopProgram
             session?.Dispose();
             replay?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Opens the window on this thread while <paramref name="open"/> reads the content and installs the
+    /// game on a worker: the two are the longest parts of starting and need nothing of each other. What
+    /// the window's opening reports joins the session's log, where it went before. A failure of either
+    /// closes what the other opened before it is thrown.
+    /// </summary>
+    private static RunSession OpenBesideWindow(RunOptions options, Func<RunSession> open)
+    {
+        var opening = Task.Run(open);
+        var windowLog = new LogSink();
+        try
+        {
+            WindowLoop.Open(options, DataFolder.Resolve(options.DataDirectory), windowLog);
+        }
+        catch
+        {
+            // The session being opened holds the data folder's lock: it is let go once it is there.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully)
+            {
+                opening.Result.Dispose();
+            }
+
+            throw;
+        }
+
+        RunSession session;
+        try
+        {
+            session = opening.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            WindowLoop.Close();
+            throw;
+        }
+
+        foreach (LogLine line in windowLog.Lines)
+        {
+            session.World.Log.Write(line.Level, line.Message);
+        }
+
+        return session;
     }
 
     /// <summary>The content folder a run reads: --content, else the one that ships with the game.</summary>

@@ -34,13 +34,15 @@ public static class WindowLoop
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Runs the window; with <paramref name="reloader"/> (--watch) F5 reloads the level on screen from the content as saved.</summary>
-    public static void Run(RunSession session, ShutdownSignals signals, LiveReload.LiveReloader? reloader = null)
+    /// <summary>
+    /// Opens the window at the size and place it last had in <paramref name="dataFolder"/> (a damaged
+    /// record is reported to <paramref name="log"/>); <see cref="Run"/> then plays a session in it.
+    /// It needs no session, so the game can install on a worker meanwhile.
+    /// </summary>
+    public static void Open(RunOptions options, string dataFolder, LogSink log)
     {
-        var options = session.Options;
-        var world = session.World;
-
-        var saved = WindowPlacementFile.Read(session.DataFolderPath, world.Log);
+        ArgumentNullException.ThrowIfNull(options);
+        var saved = WindowPlacementFile.Read(dataFolder, log);
 
         // The library's own chatter stays out of the console; real failures still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -57,7 +59,19 @@ public static class WindowLoop
         {
             Raylib.SetWindowPosition(place.X, place.Y);
         }
+    }
 
+    /// <summary>Closes the window <see cref="Open"/> opened when no session comes to play in it.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// Runs a session in the window <see cref="Open"/> opened, and closes it at the end; with
+    /// <paramref name="reloader"/> (--watch) F5 reloads the level on screen from the content as saved.
+    /// </summary>
+    public static void Run(RunSession session, ShutdownSignals signals, LiveReload.LiveReloader? reloader = null)
+    {
+        var options = session.Options;
+        var world = session.World;
         WindowPlacement? windowed = null;
         try
         {
@@ -145,7 +159,7 @@ public static class WindowLoop
                 WindowPlacementFile.Write(session.DataFolderPath, last, world.Log);
             }
 
-            Raylib.CloseWindow();
+            Close();
         }
     }
 
