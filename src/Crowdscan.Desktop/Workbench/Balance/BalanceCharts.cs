@@ -105,6 +105,8 @@ public static class BalanceCharts
         }
 
         plot.ShowLegend(Edge.Right);
+        // A legend row is as tall as its symbol; the default one is shorter than the game font's line and clipped the names' tops.
+        plot.Legend.SymbolHeight = 24;
         // Each bar keeps a readable width however many groups there are.
         plot.SavePng(path, Math.Max(Width, 200 + (groups.Count * series.Count * 10)), Height);
     }
