@@ -43,6 +43,7 @@ public sealed class LocalServices : IDisposable
         Func<DateTime> utcNow = options.Deterministic
             ? () => DeterministicEpoch.AddSeconds(world.Clock.RealTimeDouble)
             : () => DateTime.UtcNow;
+        UtcNow = utcNow;
 
         Scheduler = new ServiceScheduler(realTime);
         Display = new AdDisplay(world.Screen);
@@ -88,6 +89,9 @@ public sealed class LocalServices : IDisposable
     }
 
     public LocalServicesOptions Options { get; }
+
+    /// <summary>The date and time the services go by: the game's clock from a fixed day in a deterministic run, the wall clock otherwise.</summary>
+    public Func<DateTime> UtcNow { get; }
 
     /// <summary>Stands between the reported pointer and the game.</summary>
     public PointerGate Pointer { get; }

@@ -85,6 +85,7 @@ public static class MonetisationSetup
         var network = config.Network;
         var admob = node.AddComponent<AdmobManager>();
         admob.sdk = services.AdNetwork;
+        admob.utcNow = services.UtcNow;
         admob.bannerID = network.Banner;
         admob.rectMediumBannerID = network.Mrec;
         admob.collapsibleBannerID = network.Collapsible;
