@@ -17,6 +17,12 @@ public static class Ui
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
+    // A button's label keeps this far from the face's sides; an icon sits this far in from the left, and
+    // the label this far right of it.
+    private const float ButtonMargin = 20f;
+    private const float IconInset = 28f;
+    private const float IconGap = 10f;
+
     /// <summary>
     /// How far above the bottom edge every control stays: the banner ad lies along that edge for the
     /// whole game (50 dp tall, 150 units at the reference layout), plus a margin so nothing touches it.
@@ -81,19 +87,24 @@ public static class Ui
         {
             button.OnClick.AddListener(onClick);
         }
-        float textOffset = 0f;
+        // The label's room: the face inside its margins, right of the icon when there is one.
+        var labelSize = size - new Vector2(2f * ButtonMargin, 20f);
+        float labelOffset = 0f;
         if (icon is not null)
         {
             float side = size.Y * 0.62f;
             bool iconOnly = label.Length == 0;
-            Picture(faceImage.Node, "Icon", icon, iconOnly ? Centre : Left, new Vector2(side), iconOnly ? Vector2.Zero : new Vector2((side / 2f) + 28f, 0f));
-            textOffset = iconOnly ? 0f : side / 2f;
+            Picture(faceImage.Node, "Icon", icon, iconOnly ? Centre : Left, new Vector2(side), iconOnly ? Vector2.Zero : new Vector2((side / 2f) + IconInset, 0f));
+            float iconRoom = IconInset + side + IconGap - ButtonMargin;
+            labelSize.X -= iconRoom;
+            labelOffset = iconRoom / 2f;
         }
 
         if (label.Length > 0)
         {
-            var text = Label(faceImage.Node, "Label", label, fontSize, Palette.Navy, Centre, size - new Vector2(40f, 20f), new Vector2(textOffset, 0f));
+            var text = Label(faceImage.Node, "Label", label, fontSize, Palette.Navy, Centre, labelSize, new Vector2(labelOffset, 0f));
             text.OutlineColor = Color.White.WithAlpha(0.35f);
+            text.ShrinkToFit = true;
         }
 
         return button;

@@ -170,6 +170,12 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         var area = WindowRect(m, text.RectTransform.Rect);
         // Laying a text out adds its characters to the atlas, so the font is read after it.
         var layout = layouts.Get(text.Content, size, area.Width, text.Wrap);
+        if (text.ShrinkToFit && Widest(layout) is var widest && widest > area.Width)
+        {
+            size *= area.Width / widest;
+            layout = layouts.Get(text.Content, size, area.Width, text.Wrap);
+        }
+
         Font font = fonts.Font;
         float lineHeight = size * text.LineSpacing;
         float blockHeight = lineHeight * layout.Lines.Count;
@@ -206,6 +212,17 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
 
             Raylib.DrawTextEx(font, layout.Lines[i], at, size, TextSpacing, fill);
         }
+    }
+
+    private static float Widest(TextBlock layout)
+    {
+        float widest = 0f;
+        foreach (float width in layout.Widths)
+        {
+            widest = MathF.Max(widest, width);
+        }
+
+        return widest;
     }
 
     /// <summary>The toast sits in the interface's area, sized with it, as the phone would show it.</summary>

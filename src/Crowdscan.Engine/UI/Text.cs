@@ -30,6 +30,12 @@ public sealed class Text : Graphic
     /// <summary>Break lines at the rectangle's width; off, the text runs on in one line per line break.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>
+    /// Draw smaller, never larger, where the widest line would overrun the rectangle's width: for labels
+    /// whose length depends on the language.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 
