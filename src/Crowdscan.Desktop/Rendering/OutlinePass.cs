@@ -19,7 +19,7 @@ public sealed class OutlinePass : IDisposable
     private readonly int radiusLocation;
     private readonly List<Highlight> highlights = [];
     private readonly List<Engine.Rendering.Renderer> outlined = [];
-    private readonly List<Engine.Rendering.Renderer> all = [];
+    private readonly List<(Highlight Highlight, Rectangle Area, float Radius)> areas = [];
     private RenderTexture2D mask;
 
     public OutlinePass()
@@ -50,18 +50,22 @@ public sealed class OutlinePass : IDisposable
             return;
         }
 
-        float widest = 0f;
-        all.Clear();
+        // Widths are given at the reference canvas height. Only the pixels round each outlined shape are
+        // worked on: a crowd of revealed invaders spread over the view covers far less than its bounding box.
+        areas.Clear();
+        Rectangle? union = null;
         foreach (var highlight in highlights)
         {
             highlight.CollectRenderers(outlined);
-            all.AddRange(outlined);
-            widest = MathF.Max(widest, highlight.OutlineWidth);
+            float radius = Radius(highlight, height);
+            if (ScreenBounds.Of(camera, outlined, width, height, radius + 2) is { } area)
+            {
+                areas.Add((highlight, area, radius));
+                union = union is { } u ? Union(u, area) : area;
+            }
         }
 
-        // Widths are given at the reference canvas height; only the pixels around the outlined shapes are worked on.
-        float radius = MathF.Max(1f, widest * height / Engine.UI.Canvas.DefaultReferenceResolution.Y);
-        if (ScreenBounds.Of(camera, all, width, height, radius + 2) is not { } area)
+        if (union is not { } cleared)
         {
             return;
         }
@@ -69,9 +73,9 @@ public sealed class OutlinePass : IDisposable
         RenderTargets.Fit(ref mask, width, height);
         var size = new Vector2(width, height);
         Raylib.BeginTextureMode(mask);
-        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Raylib.BeginScissorMode((int)cleared.X, (int)cleared.Y, (int)cleared.Width, (int)cleared.Height);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        foreach (var highlight in highlights)
+        foreach (var (highlight, _, _) in areas)
         {
             highlight.CollectRenderers(outlined);
             scene.DrawSilhouettes(world, camera, outlined, highlight.OutlineColor with { A = 1f }, size);
@@ -80,13 +84,27 @@ public sealed class OutlinePass : IDisposable
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
 
+        // Every band is painted from the whole mask, so where two shapes meet neither outlines the other's inside.
         Raylib.SetShaderValue(edge, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(edge, radiusLocation, radius, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(edge);
-        // Render textures are stored bottom-up; the negative height flips the mask onto the screen.
-        var source = new Rectangle(area.X, height - area.Y - area.Height, area.Width, -area.Height);
-        Raylib.DrawTexturePro(mask.Texture, source, area, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        foreach (var (_, area, radius) in areas)
+        {
+            Raylib.SetShaderValue(edge, radiusLocation, radius, ShaderUniformDataType.Float);
+            // Render textures are stored bottom-up; the negative height flips the mask onto the screen.
+            var source = new Rectangle(area.X, height - area.Y - area.Height, area.Width, -area.Height);
+            Raylib.DrawTexturePro(mask.Texture, source, area, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+
         Raylib.EndShaderMode();
+    }
+
+    private static float Radius(Highlight highlight, int height) =>
+        MathF.Max(1f, highlight.OutlineWidth * height / Engine.UI.Canvas.DefaultReferenceResolution.Y);
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float left = MathF.Min(a.X, b.X), top = MathF.Min(a.Y, b.Y);
+        return new Rectangle(left, top, MathF.Max(a.X + a.Width, b.X + b.Width) - left, MathF.Max(a.Y + a.Height, b.Y + b.Height) - top);
     }
 
     public void Dispose()
