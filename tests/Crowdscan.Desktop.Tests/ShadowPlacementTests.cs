@@ -117,7 +117,7 @@ public sealed class ShadowPlacementTests : IDisposable
 
         int merged = SceneryMerger.Merge(level, level.GetComponentsInChildren<MeshRenderer>());
 
-        Assert.Equal(5, merged);
+        Assert.Equal(4, merged);
         Assert.Equal(3, apart.Count);
         Assert.Equal(Sorted(apart), Sorted(Place()));
     }

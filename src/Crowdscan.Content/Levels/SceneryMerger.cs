@@ -7,10 +7,11 @@ namespace Crowdscan.Content;
 /// <summary>
 /// Merges a level's still scenery into a few meshes: one per material per square of the ground, so a
 /// street of houses costs a handful of draws instead of one each, and what lies off screen is still
-/// left out a square at a time. Only plain opaque props merge: a renderer that is alone on its node
-/// (nothing moves it), whose node and every node above it up to the level are still scenery that no
-/// operation, wave or cutscene touches and that starts shown. The merged mesh holds the same triangles
-/// in the same places, and keeps each prop's box (<see cref="MeshRenderer.Pieces"/>) for its shadow.
+/// left out a square at a time. Only plain opaque props no wider than a square merge: a renderer
+/// alone on its node (nothing moves it), whose node and every node above it up to the level are still
+/// scenery that no operation, wave or cutscene touches and that starts shown. The merged mesh holds
+/// the same triangles in the same places, and keeps each prop's box (<see cref="MeshRenderer.Pieces"/>)
+/// for its shadow.
 /// </summary>
 public static class SceneryMerger
 {
@@ -36,8 +37,16 @@ public static class SceneryMerger
                 continue;
             }
 
+            // Something wider than a square (the ground) would widen its square's mesh over most of
+            // the level, which then could never be left out as off screen.
             var pose = renderer.Node.LocalToWorld * toLevel;
-            var center = renderer.Mesh!.Bounds.TransformedBy(pose).Center;
+            var box = renderer.Mesh!.Bounds.TransformedBy(pose);
+            if (box.Size.X > CellSize || box.Size.Z > CellSize)
+            {
+                continue;
+            }
+
+            var center = box.Center;
             var key = (renderer.SharedMaterial!, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
             if (!groups.TryGetValue(key, out var group))
             {
