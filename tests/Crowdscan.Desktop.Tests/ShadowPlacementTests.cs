@@ -115,7 +115,7 @@ public sealed class ShadowPlacementTests : IDisposable
         Person(new Vector3(10f, 1f, 10f));
         var apart = Place();
 
-        int merged = SceneryMerger.Merge(level, level.GetComponentsInChildren<MeshRenderer>());
+        int merged = SceneryMerger.Merge(level, level.GetComponentsInChildren<MeshRenderer>(), new SceneryMeshes());
 
         Assert.Equal(4, merged);
         Assert.Equal(3, apart.Count);

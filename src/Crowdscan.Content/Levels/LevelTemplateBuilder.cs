@@ -8,10 +8,13 @@ namespace Crowdscan.Content;
 /// <summary>Turns a level definition into the template the level catalogue copies on every load.</summary>
 public static class LevelTemplateBuilder
 {
-    public static Template Build(LevelDefinition definition, GameAssets assets, int seed) =>
-        new(definition.Title, root => BuildInto(root, definition, assets, seed));
+    public static Template Build(LevelDefinition definition, GameAssets assets, int seed)
+    {
+        var scenery = new SceneryMeshes();
+        return new(definition.Title, root => BuildInto(root, definition, assets, seed, scenery));
+    }
 
-    private static void BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed)
+    private static void BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed, SceneryMeshes merged)
     {
         var level = root.AddComponent<Level>();
         level.invaderType = definition.InvaderType;
@@ -59,7 +62,7 @@ public static class LevelTemplateBuilder
             level.EndingCutScene.SetActive(false);
         }
 
-        SceneryMerger.Merge(root, scenery);
+        SceneryMerger.Merge(root, scenery, merged);
         Bind(level.OnLevelCompleted, definition.OnLevelCompleted, root, named);
         foreach (var node in definition.Nodes.SelectMany(Flatten))
         {

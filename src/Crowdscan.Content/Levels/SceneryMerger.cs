@@ -22,10 +22,11 @@ public static class SceneryMerger
     /// Merges those of <paramref name="candidates"/> that can merge (the renderers of the level's
     /// still-scenery nodes and their parts) into nodes under a "Scenery" node of
     /// <paramref name="levelRoot"/>, and switches their own renderers off. Returns how many renderers
-    /// were merged away.
+    /// were merged away. Meshes merged from the same parts before come from <paramref name="made"/>.
     /// </summary>
-    public static int Merge(Node levelRoot, IEnumerable<MeshRenderer> candidates)
+    public static int Merge(Node levelRoot, IEnumerable<MeshRenderer> candidates, SceneryMeshes made)
     {
+        ArgumentNullException.ThrowIfNull(made);
         ArgumentNullException.ThrowIfNull(levelRoot);
         ArgumentNullException.ThrowIfNull(candidates);
         Matrix4x4.Invert(levelRoot.LocalToWorld, out var toLevel);
@@ -69,7 +70,8 @@ public static class SceneryMerger
             scenery ??= new Node("Scenery", levelRoot);
             var node = new Node($"{material.Name} {x},{z}", scenery);
             var renderer = node.AddComponent<MeshRenderer>();
-            renderer.Mesh = Combine(node.Name, group);
+            var parts = group.Select(static p => (p.Renderer.Mesh!, p.Pose)).ToArray();
+            renderer.Mesh = made.For(material, parts, () => Combine(node.Name, parts));
             renderer.Pieces = group.Select(static p => p.Renderer.Mesh!.Bounds.TransformedBy(p.Pose)).ToArray();
             renderer.SharedMaterial = material;
             foreach (var (original, _) in group)
@@ -91,20 +93,19 @@ public static class SceneryMerger
         && renderer.Node.ActiveSelf && renderer.Node.Components.Count == 1;
 
     /// <summary>The meshes of a group in the level's space, one after the other, as one mesh.</summary>
-    private static Mesh Combine(string name, List<(MeshRenderer Renderer, Matrix4x4 Pose)> group)
+    private static Mesh Combine(string name, (Mesh Mesh, Matrix4x4 Pose)[] parts)
     {
-        int vertexCount = group.Sum(static p => p.Renderer.Mesh!.VertexCount);
-        int indexCount = group.Sum(static p => p.Renderer.Mesh!.Indices.Length);
-        bool anyUvs = group.Any(static p => !p.Renderer.Mesh!.Uvs.IsEmpty);
+        int vertexCount = parts.Sum(static p => p.Mesh.VertexCount);
+        int indexCount = parts.Sum(static p => p.Mesh.Indices.Length);
+        bool anyUvs = parts.Any(static p => !p.Mesh.Uvs.IsEmpty);
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var colors = new Color[vertexCount];
         var uvs = anyUvs ? new Vector2[vertexCount] : null;
         var indices = new int[indexCount];
         int v = 0, k = 0;
-        foreach (var (renderer, pose) in group)
+        foreach (var (mesh, pose) in parts)
         {
-            var mesh = renderer.Mesh!;
             Matrix4x4.Invert(pose, out var inverse);
             var normalPose = Matrix4x4.Transpose(inverse);
             for (int i = 0; i < mesh.VertexCount; i++)

@@ -75,7 +75,7 @@ public sealed class SceneryMergeTests
         };
         var before = renderers.SelectMany(static r => WorldTriangles(r.Mesh!, r.Node.LocalToWorld)).Order().ToList();
 
-        int mergedAway = SceneryMerger.Merge(level, renderers);
+        int mergedAway = SceneryMerger.Merge(level, renderers, new SceneryMeshes());
 
         Assert.Equal(renderers.Count, mergedAway);
         Assert.All(renderers, static r => Assert.False(r.Enabled));
