@@ -9,11 +9,11 @@
 #   7. hitches: frames over 33 ms after the first splash frame in a window session of autoplay
 #      (levels, shops, meta world; ads filled), three sessions (--stats)
 #   8. the heaviest frames of every level, by drawn vertices, with the game held to three cores
-#      (taskset -c 0-2, uncapped), three bot sessions a level; the heaviest level found here is the
-#      one step 3 measures
+#      (uncapped), three bot sessions a level, run side by side on groups of three cores (0-2, 3-5,
+#      ...); the heaviest level found here is the one step 3 measures
 # Usage: tools/measure.sh [--skip-benchmark]   (run from anywhere; needs the .NET SDK, xvfb-run and taskset)
 # SESSION_SECONDS (default 240) sets the length of step 7's sessions, LEVEL_SECONDS (default 45)
-# that of each of step 8's (with twelve levels, step 8 takes about half an hour).
+# that of each of step 8's (48 levels on 15 cores: about 25 minutes).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -79,13 +79,32 @@ done
 # "heaviest in level definition D: V vertices; ... median M ms (F frames/s)".
 level_seconds="${LEVEL_SECONDS:-45}"
 level_count=$(ls content/levels/*.json | wc -l)
-echo "8/8 heaviest frames on three cores: $level_count levels, three sessions of $level_seconds s each..." >&2
+# The sessions run side by side, one a group of three cores (0-2, 3-5, ... as many as the machine
+# has), each game held to its group, so the step takes its sessions' time over the group count.
+cores=$(nproc)
+groups=$(( cores >= 3 ? cores / 3 : 1 ))
+sessions=()
 for d in $(seq 0 $((level_count - 1))); do
-  for i in 1 2 3; do
-    "${game[@]}" prepare-save "$work/heavy-$d-$i" "$d" >/dev/null
-    taskset -c 0-2 "${display[@]}" "${game[@]}" --autoplay --seed "$i" --ad-fill 0 --uncapped --seconds "$level_seconds" --stats --data-dir "$work/heavy-$d-$i" >"$work/heavy-$d-$i.txt" 2>/dev/null
-  done
+  for i in 1 2 3; do sessions+=("$d $i"); done
 done
+echo "8/8 heaviest frames on three cores: $level_count levels, three sessions of $level_seconds s each, $groups at a time..." >&2
+heavy_group() {
+  local g=$1 d i j
+  local set="$((g * 3))-$((g * 3 + 2))"
+  [ "$cores" -ge 3 ] || set="0-$((cores - 1))"
+  for ((j = g; j < ${#sessions[@]}; j += groups)); do
+    read -r d i <<<"${sessions[$j]}"
+    "${game[@]}" prepare-save "$work/heavy-$d-$i" "$d" >/dev/null
+    # Each group looks for a free display from a number of its own, so groups starting together do not take the same one.
+    taskset -c "$set" xvfb-run -a -n $((200 + g * 20)) -s "-screen 0 1280x1024x24" "${game[@]}" --autoplay --seed "$i" --ad-fill 0 --uncapped --seconds "$level_seconds" --stats --data-dir "$work/heavy-$d-$i" >"$work/heavy-$d-$i.txt" 2>/dev/null
+  done
+}
+heavy_pids=()
+for g in $(seq 0 $((groups - 1))); do
+  heavy_group "$g" &
+  heavy_pids+=($!)
+done
+for pid in "${heavy_pids[@]}"; do wait "$pid"; done
 # Per level: the most vertices seen, and the lowest and highest frames per second of its heaviest frames over the sessions.
 heaviest_table=$(cat "$work"/heavy-*.txt | sed -n 's/^stats: heaviest in level definition \([0-9]*\): \([0-9]*\) vertices; .*(\([0-9.]*\) frames\/s)$/\1 \2 \3/p' | awk '
   { if (!($1 in most) || $2 > most[$1]) most[$1] = $2
@@ -134,7 +153,7 @@ cat <<REPORT
 | Peak memory | < 300 MB | window ${window_peak} MB, headless ${headless_peak} MB | \`/usr/bin/time -v\` |
 | Hitches (frames over 33 ms after the first splash frame), three $session_seconds s window sessions of autoplay | 0 | $(IFS=,; echo "${hitch_counts[*]}") | \`xvfb-run ... --autoplay --ad-fill 1 --seconds $session_seconds --stats\` |
 
-Heaviest frame of each level (most drawn vertices over three sessions of the bot playing it from a save that starts there; frames per second of its 15 heaviest frames, lowest to highest of the sessions), the game held to three cores (\`taskset -c 0-2 xvfb-run ... --autoplay --ad-fill 0 --uncapped --seconds $level_seconds --stats\`); the window run above measured definition $level:
+Heaviest frame of each level (most drawn vertices over three sessions of the bot playing it from a save that starts there; frames per second of its 15 heaviest frames, lowest to highest of the sessions), the game held to a group of three cores (\`taskset -c 0-2\`, \`3-5\`, ... side by side; \`xvfb-run ... --autoplay --ad-fill 0 --uncapped --seconds $level_seconds --stats\`); the window run above measured definition $level:
 
 | Level definition | Vertices | Frames/s on three cores |
 |---|---|---|

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crowdscan.Content;
 using Crowdscan.Desktop.Rendering;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Hosting;
@@ -99,6 +100,29 @@ public sealed class ShadowPlacementTests : IDisposable
 
         Assert.Empty(Place());
     }
+
+    [Fact]
+    public void Props_merged_into_one_mesh_cast_and_carry_the_shadows_they_did_apart()
+    {
+        var level = new Node("Level");
+        Box("Crate", new Vector3(1f, 1f, 2f), new Vector3(-3f, 0.5f, 0f), level);
+        Box("Stool", new Vector3(0.6f, 0.5f, 0.6f), new Vector3(9f, 1.25f, 9f), level);
+        foreach (var node in host.World.Nodes.Roots.Where(static n => n.Name is "Ground" or "Platform" or "House").ToList())
+        {
+            node.SetParent(level, keepWorldPose: true);
+        }
+
+        Person(new Vector3(10f, 1f, 10f));
+        var apart = Place();
+
+        int merged = SceneryMerger.Merge(level, level.GetComponentsInChildren<MeshRenderer>(), new SceneryMeshes());
+
+        Assert.Equal(4, merged);
+        Assert.Equal(3, apart.Count);
+        Assert.Equal(Sorted(apart), Sorted(Place()));
+    }
+
+    private static List<string> Sorted(List<BlobShadow> shadows) => shadows.Select(static s => s.ToString()).Order(StringComparer.Ordinal).ToList();
 
     private List<BlobShadow> Place()
     {

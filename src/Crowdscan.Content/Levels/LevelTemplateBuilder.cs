@@ -1,5 +1,6 @@
 using System.Reflection;
 using Crowdscan.Engine;
+using Crowdscan.Engine.Rendering;
 using Crowdscan.Game;
 
 namespace Crowdscan.Content;
@@ -7,10 +8,13 @@ namespace Crowdscan.Content;
 /// <summary>Turns a level definition into the template the level catalogue copies on every load.</summary>
 public static class LevelTemplateBuilder
 {
-    public static Template Build(LevelDefinition definition, GameAssets assets, int seed) =>
-        new(definition.Title, root => BuildInto(root, definition, assets, seed));
+    public static Template Build(LevelDefinition definition, GameAssets assets, int seed)
+    {
+        var scenery = new SceneryMeshes();
+        return new(definition.Title, root => BuildInto(root, definition, assets, seed, scenery));
+    }
 
-    private static void BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed)
+    private static void BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed, SceneryMeshes merged)
     {
         var level = root.AddComponent<Level>();
         level.invaderType = definition.InvaderType;
@@ -39,9 +43,11 @@ public static class LevelTemplateBuilder
 
         var context = new LevelBuildContext(assets, level, new Random(seed));
         var named = new Dictionary<string, Node>(StringComparer.Ordinal);
+        var operated = Operated(definition);
+        var scenery = new List<MeshRenderer>();
         foreach (var node in definition.Nodes)
         {
-            BuildNode(node, root, context, named);
+            BuildNode(node, root, context, named, (operated, scenery), stillAbove: true);
         }
 
         level.Waves = definition.Waves.Select(wave => new Waves
@@ -56,6 +62,7 @@ public static class LevelTemplateBuilder
             level.EndingCutScene.SetActive(false);
         }
 
+        SceneryMerger.Merge(root, scenery, merged);
         Bind(level.OnLevelCompleted, definition.OnLevelCompleted, root, named);
         foreach (var node in definition.Nodes.SelectMany(Flatten))
         {
@@ -64,6 +71,23 @@ public static class LevelTemplateBuilder
                 Bind(EventOf(named[node.Name], node.Kind, eventName), calls, root, named);
             }
         }
+    }
+
+    /// <summary>The names of the nodes something may change while the level plays: targets of operations, nodes with events, the waves' imposters and the cutscene.</summary>
+    private static HashSet<string> Operated(LevelDefinition definition)
+    {
+        var all = definition.Nodes.SelectMany(Flatten).ToList();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        names.UnionWith(definition.OnLevelCompleted.Select(static call => call.Target));
+        names.UnionWith(all.SelectMany(static node => node.Events.SelectMany(static e => e.Value)).Select(static call => call.Target));
+        names.UnionWith(all.Where(static node => node.Events.Count > 0).Select(static node => node.Name));
+        names.UnionWith(definition.Waves.SelectMany(static wave => wave.Imposters));
+        if (definition.EndingCutScene is { } cutscene)
+        {
+            names.Add(cutscene);
+        }
+
+        return names;
     }
 
     private static IEnumerable<NodeDefinition> Flatten(NodeDefinition node) => node.Children.SelectMany(Flatten).Prepend(node);
@@ -81,16 +105,28 @@ public static class LevelTemplateBuilder
         node.LocalRotation = Euler.ToQuaternion(0f, placement.Yaw, 0f);
     }
 
-    private static void BuildNode(NodeDefinition definition, Node parent, LevelBuildContext context, Dictionary<string, Node> named)
+    /// <summary>
+    /// Builds a node and its children. A node is still scenery when its kind is, it starts shown,
+    /// nothing operates on it, and the same holds for every node above it: then the renderers its kind
+    /// made (before its own children are built under it) may be merged.
+    /// </summary>
+    private static void BuildNode(
+        NodeDefinition definition, Node parent, LevelBuildContext context, Dictionary<string, Node> named, (HashSet<string> Operated, List<MeshRenderer> Scenery) still, bool stillAbove)
     {
         var node = new Node(definition.Name, parent);
         Place(node, definition.Placement);
         node.LocalScale = new System.Numerics.Vector3(definition.Scale);
         named[definition.Name] = node;
         definition.Kind.Build(node, definition.Settings, context);
+        bool isStill = stillAbove && definition.Kind.IsStillScenery && definition.Active && !still.Operated.Contains(definition.Name);
+        if (isStill)
+        {
+            node.GetComponentsInChildren(still.Scenery);
+        }
+
         foreach (var child in definition.Children)
         {
-            BuildNode(child, node, context, named);
+            BuildNode(child, node, context, named, still, isStill);
         }
 
         if (!definition.Active)

@@ -18,6 +18,12 @@ public abstract class NodeKind
     /// <summary>Whether nodes of this kind are imposters: what waves may hide and what a level's count counts.</summary>
     public bool PlacesImposter => ComponentTypes.Any(static t => typeof(Imposter).IsAssignableFrom(t));
 
+    /// <summary>
+    /// Whether what the kind builds never moves, changes or comes and goes by itself (plain props and
+    /// groups), so a level may merge its renderers with its neighbours' when nothing operates on it.
+    /// </summary>
+    public virtual bool IsStillScenery => false;
+
     /// <summary>Reads the node's "settings" (null when absent); reports problems through <see cref="JsonField.Error"/>.</summary>
     public virtual object? ReadSettings(JsonField? settings)
     {

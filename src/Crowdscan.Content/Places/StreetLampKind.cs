@@ -22,6 +22,8 @@ public sealed class StreetLampKind : NodeKind
 
     public override string Name => "StreetLamp";
 
+    public override bool IsStillScenery => true;
+
     public override object? ReadSettings(JsonField? settings)
     {
         var read = new LampSettings(

@@ -7,6 +7,8 @@ public sealed class GroupKind : NodeKind
 {
     public override string Name => "Group";
 
+    public override bool IsStillScenery => true;
+
     public override void Build(Node node, object? settings, LevelBuildContext context)
     {
     }

@@ -22,6 +22,8 @@ public sealed class MeshPropKind : NodeKind
 
     public override string Name { get; }
 
+    public override bool IsStillScenery => true;
+
     public override IReadOnlyList<Type> ComponentTypes => [typeof(MeshRenderer)];
 
     public override object? ReadSettings(JsonField? settings)

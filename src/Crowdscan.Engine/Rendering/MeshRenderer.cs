@@ -17,6 +17,13 @@ public sealed class MeshRenderer : Renderer
     /// <summary>How far (metres, eye to node) the eye must be for <see cref="FarMesh"/> to be drawn.</summary>
     public float FarDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// For a mesh merged from several still props (a level's scenery), the box of each prop in the
+    /// node's space; empty for a mesh of one thing. What treats props one by one, such as their
+    /// shadows, reads these rather than the box around them all.
+    /// </summary>
+    public IReadOnlyList<Bounds> Pieces { get; set; } = [];
+
     public override Bounds LocalBounds => Mesh?.Bounds ?? default;
 
     /// <summary>The mesh to draw seen from <paramref name="eye"/> (world space): the far one where it applies.</summary>

@@ -25,6 +25,7 @@ public sealed class ShadowPlacement
     private const float CharacterOpacity = 0.5f;
 
     private readonly List<Bounds> surfaces = [];
+    private readonly List<Bounds> pieces = [];
     private readonly Dictionary<Node, Node> characterOwners = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Node> shadowedCharacters = new(ReferenceEqualityComparer.Instance);
 
@@ -40,12 +41,15 @@ public sealed class ShadowPlacement
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer is MeshRenderer { Mesh: not null } && renderer.ScannerRole == ScannerRole.None && IsSolid(renderer) && renderer.IsVisibleIn(RenderView.Normal))
+            if (renderer is MeshRenderer { Mesh: not null } meshRenderer && renderer.ScannerRole == ScannerRole.None && IsSolid(renderer) && renderer.IsVisibleIn(RenderView.Normal))
             {
-                var box = renderer.WorldBounds;
-                if (box.Size.X >= SurfaceFootprint && box.Size.Z >= SurfaceFootprint)
+                Pieces(meshRenderer);
+                foreach (var box in pieces)
                 {
-                    surfaces.Add(box);
+                    if (box.Size.X >= SurfaceFootprint && box.Size.Z >= SurfaceFootprint)
+                    {
+                        surfaces.Add(box);
+                    }
                 }
             }
         }
@@ -53,7 +57,7 @@ public sealed class ShadowPlacement
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.IsVisibleIn(RenderView.Normal) && renderer is MeshRenderer { Mesh: not null })
+            if (renderer.IsVisibleIn(RenderView.Normal) && renderer is MeshRenderer { Mesh: not null } meshRenderer)
             {
                 if (renderer.ScannerRole != ScannerRole.None)
                 {
@@ -61,9 +65,30 @@ public sealed class ShadowPlacement
                 }
                 else if (IsSolid(renderer) && !IsPartOfCharacter(renderer.Node))
                 {
-                    PlaceProp(renderer.WorldBounds, shadows);
+                    Pieces(meshRenderer);
+                    foreach (var box in pieces)
+                    {
+                        PlaceProp(box, shadows);
+                    }
                 }
             }
+        }
+    }
+
+    /// <summary>Fills <see cref="pieces"/> with the world boxes of the props a renderer draws: each merged prop's, or its own.</summary>
+    private void Pieces(MeshRenderer renderer)
+    {
+        pieces.Clear();
+        if (renderer.Pieces.Count == 0)
+        {
+            pieces.Add(renderer.WorldBounds);
+            return;
+        }
+
+        var pose = renderer.Node.LocalToWorld;
+        foreach (var piece in renderer.Pieces)
+        {
+            pieces.Add(piece.TransformedBy(pose));
         }
     }
 
