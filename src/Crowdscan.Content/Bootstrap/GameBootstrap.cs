@@ -59,8 +59,15 @@ public static class GameBootstrap
             warmUp ??= CodeWarmUp.Start();
 
             // Built while the splash shows, a part a frame, the game scene costs its switch only its hooks.
-            w.Scenes.Prepare(GameScene);
+            // It starts after the first frame, which opens the window: that one's time is the start-up's.
+            w.FrameEnded += PrepareGameScene;
         });
+        void PrepareGameScene()
+        {
+            world.FrameEnded -= PrepareGameScene;
+            world.Scenes.Prepare(GameScene);
+        }
+
         world.Scenes.Register(GameScene, BuildGameScene, () => new GameSceneSources(playable!.Levels, assets.Texts, GameSettings.Language));
         IEnumerable BuildGameScene(World w)
         {

@@ -63,11 +63,14 @@ public static class MetaWorldBuilder
         for (int z = 0; z < zones.Count; z++)
         {
             yield return null;
-            meta.allZones.Add(Zone(root, zones[z], z, rebuilt, broken, looks, assets));
+            foreach (var part in Zone(root, meta, zones[z], z, rebuilt, broken, looks, assets))
+            {
+                yield return part;
+            }
         }
     }
 
-    private static ZoneBuilder Zone(Node root, ZoneDefinition definition, int index, Material rebuilt, Material broken, JumperLooks looks, GameAssets assets)
+    private static IEnumerable Zone(Node root, MetaManager meta, ZoneDefinition definition, int index, Material rebuilt, Material broken, JumperLooks looks, GameAssets assets)
     {
         var node = new Node(definition.Name, root);
         node.SetActive(false);
@@ -93,8 +96,12 @@ public static class MetaWorldBuilder
             structureNodes.Add(structureNode);
         }
 
-        DioramaBuilder.Build(node, zone, definition, structureNodes, assets);
-        return zone;
+        meta.allZones.Add(zone);
+        yield return null;
+        foreach (var part in DioramaBuilder.Parts(node, zone, definition, structureNodes, assets))
+        {
+            yield return part;
+        }
     }
 
     private static Node StructureNode(Node zone, StructureDefinition definition, string name, Material rebuilt, Material broken, JumperLooks looks, GameAssets assets, int seed)

@@ -47,9 +47,14 @@ public static class GameSceneBuilder
         game.soundManager = sound;
         game.cutscene = cutscene;
         game.playerCam = camera;
+        yield return null;
         PlayScene.Build(game, camera, managers, assets, catalogue);
         yield return null;
-        ShopScreens.Build(game, camera, assets, catalogue);
+        foreach (var part in ShopScreens.Parts(game, camera, assets, catalogue))
+        {
+            yield return part;
+        }
+
         yield return null;
         foreach (var part in MetaSceneBuilder.Parts(game, assets, meta))
         {

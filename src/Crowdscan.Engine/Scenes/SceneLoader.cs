@@ -12,6 +12,12 @@ namespace Crowdscan.Engine.Scenes;
 /// </summary>
 public sealed class SceneLoader
 {
+    /// <summary>
+    /// A part is built for each sixtieth of a second the frame took: one a frame at the usual rate, more
+    /// in the longer frames of a lower one, so a build ahead takes the same time at any frame rate.
+    /// </summary>
+    public const float SecondsPerPart = 1f / 60f;
+
     private readonly World world;
     private readonly Dictionary<int, Builder> builders = [];
     private int? pending;
@@ -75,7 +81,11 @@ public sealed class SceneLoader
     {
         if (pending is not { } index)
         {
-            ahead?.BuildPart();
+            int parts = Math.Max(1, (int)MathF.Round(world.Clock.UnscaledDeltaTime / SecondsPerPart));
+            for (int i = 0; i < parts && ahead is not null && ahead.BuildPart(); i++)
+            {
+            }
+
             return;
         }
 
