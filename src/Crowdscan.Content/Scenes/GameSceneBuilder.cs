@@ -36,6 +36,14 @@ public static class GameSceneBuilder
         var levelManager = managers.AddComponent<LevelManager>();
         levelManager.levels = levels.ToList();
         yield return null;
+
+        // The level the game controller loads as it starts, copied ahead with the rest of the scene.
+        if (levels.Count > 0)
+        {
+            world.Scenes.PrepareCopy(levels[levelManager.DefinitionFor(PlayerPrefHandler.CurrentLevel)]);
+            yield return null;
+        }
+
         var ui = GameCanvasBuilder.Build(assets, levelManager);
         yield return null;
 

@@ -63,18 +63,17 @@ public sealed class Lifecycle
     /// <summary>A hold of its own for a build spread over frames: <see cref="RunHeld"/> builds under it, <see cref="ReleaseHeld"/> ends it.</summary>
     internal int NewHoldGeneration() => ++generations;
 
+    /// <summary>Whether hooks are held now.</summary>
+    internal bool IsHolding => holdDepth > 0;
+
     /// <summary>
     /// Runs one part of a build spread over frames under its own hold: what it touches joins
     /// <paramref name="held"/> and waits, past the end of this call, for <see cref="ReleaseHeld"/>.
-    /// Only between hooks, so no other hold is open.
+    /// Any hold open around it is set aside meanwhile and goes on after it.
     /// </summary>
     internal void RunHeld(int generation, List<Node> held, Action part)
     {
-        if (holdDepth != 0)
-        {
-            throw new InvalidOperationException("A build spread over frames runs only between hooks.");
-        }
-
+        int depth = holdDepth;
         int latest = holdGeneration;
         var outer = heldNodes;
         holdDepth = 1;
@@ -86,7 +85,7 @@ public sealed class Lifecycle
         }
         finally
         {
-            holdDepth = 0;
+            holdDepth = depth;
             holdGeneration = latest;
             heldNodes = outer;
         }

@@ -5,21 +5,21 @@ namespace Crowdscan.Engine.Scenes;
 /// <summary>
 /// A scene being built before it is shown, a part at a time: its roots kept out of the world and its
 /// hooks held until it is shown, and what it was built from, so a build from older content is not shown.
+/// Copies of templates made ahead with it wait for the hooks of its load to ask for them.
 /// </summary>
 internal sealed class SceneAhead
 {
-    private readonly World world;
     private readonly IEnumerator parts;
-    private readonly int generation;
-    private readonly List<Node> held = [];
-    private readonly List<Node> roots = [];
+    private readonly OffWorldBuild build;
+    private readonly World world;
+    private readonly List<Template> copies = [];
 
     public SceneAhead(World world, int index, IEnumerable parts, object? version)
     {
         this.world = world;
         Index = index;
         Version = version;
-        generation = world.Lifecycle.NewHoldGeneration();
+        build = new OffWorldBuild(world);
         this.parts = parts.GetEnumerator();
     }
 
@@ -35,47 +35,57 @@ internal sealed class SceneAhead
     {
         if (!IsFinished)
         {
-            IsFinished = !Staged(parts.MoveNext);
+            IsFinished = !build.Run(parts.MoveNext);
         }
 
         return !IsFinished;
     }
 
-    /// <summary>Builds what is left, puts the roots into the world after those there are, and runs the held hooks.</summary>
+    /// <summary>Makes a copy of <paramref name="template"/> ahead, for its first instantiation during this scene's load.</summary>
+    public void PrepareCopy(Template template)
+    {
+        if (!copies.Contains(template))
+        {
+            template.PrepareCopy(world);
+            copies.Add(template);
+        }
+    }
+
+    /// <summary>
+    /// Builds what is left, puts the roots into the world after those there are, and runs the held
+    /// hooks; a copy made ahead that they did not take is thrown away.
+    /// </summary>
     public void Show()
     {
         while (BuildPart())
         {
         }
 
-        world.Nodes.AddRoots(roots);
-        world.Lifecycle.ReleaseHeld(generation, held);
+        try
+        {
+            build.Join();
+        }
+        finally
+        {
+            DiscardCopies();
+        }
     }
 
     /// <summary>Destroys what was built; its hooks never ran, so none run now.</summary>
     public void Discard()
     {
-        Staged(() =>
-        {
-            world.Lifecycle.DestroyAll([.. roots]);
-            return true;
-        });
+        build.Discard();
+        DiscardCopies();
         IsFinished = true;
     }
 
-    private T Staged<T>(Func<T> part)
+    private void DiscardCopies()
     {
-        T result = default!;
-        world.Nodes.Staging = roots;
-        try
+        foreach (var template in copies)
         {
-            world.Lifecycle.RunHeld(generation, held, () => result = part());
-        }
-        finally
-        {
-            world.Nodes.Staging = null;
+            template.DiscardCopy();
         }
 
-        return result;
+        copies.Clear();
     }
 }

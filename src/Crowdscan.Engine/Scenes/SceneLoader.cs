@@ -22,6 +22,7 @@ public sealed class SceneLoader
     private readonly Dictionary<int, Builder> builders = [];
     private int? pending;
     private SceneAhead? ahead;
+    private SceneAhead? building;
 
     internal SceneLoader(World world) => this.world = world;
 
@@ -77,13 +78,33 @@ public sealed class SceneLoader
         ahead = Begin(index);
     }
 
+    /// <summary>
+    /// Called by a part of a scene being built: makes a copy of <paramref name="template"/> ahead, which
+    /// the first plain instantiation of it in the hooks of the scene's load takes (a level the game
+    /// loads as it starts, say). A copy not taken by the end of the load is thrown away.
+    /// </summary>
+    public void PrepareCopy(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var scene = building ?? throw new InvalidOperationException("Copies are made ahead only by the parts of a scene being built.");
+        scene.PrepareCopy(template);
+    }
+
     internal void LoadPending()
     {
         if (pending is not { } index)
         {
             int parts = Math.Max(1, (int)MathF.Round(world.Clock.UnscaledDeltaTime / SecondsPerPart));
-            for (int i = 0; i < parts && ahead is not null && ahead.BuildPart(); i++)
+            building = ahead;
+            try
             {
+                for (int i = 0; i < parts && ahead is not null && ahead.BuildPart(); i++)
+                {
+                }
+            }
+            finally
+            {
+                building = null;
             }
 
             return;
@@ -102,7 +123,16 @@ public sealed class SceneLoader
         world.Lifecycle.DestroyAll(doomed);
 
         ActiveScene = index;
-        (built ?? Begin(index)).Show();
+        building = built ?? Begin(index);
+        try
+        {
+            building.Show();
+        }
+        finally
+        {
+            building = null;
+        }
+
         Loaded?.Invoke(index);
     }
 

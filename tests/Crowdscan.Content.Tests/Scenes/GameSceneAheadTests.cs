@@ -1,3 +1,5 @@
+using Crowdscan.Content.Tests.Levels;
+using Crowdscan.Engine;
 using Crowdscan.Engine.Diagnostics;
 using Crowdscan.Engine.Hosting;
 using Crowdscan.Game;
@@ -102,4 +104,48 @@ public sealed class GameSceneAheadTests : IDisposable
 
     private static string[] Lines(List<TraceEvent> trace) =>
         [.. trace.Select(static e => $"{e.Frame} {e.Kind} {string.Join(",", e.Fields.Select(static f => $"{f.Name}={f.Value}"))}")];
+
+    [Theory]
+    // Won: the card shows 6 s before its Next; the next load plays the next level.
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, 1)]
+    // Failed: the card's retry plays the same level again.
+    [InlineData(false, true, 0)]
+    public void The_game_scene_is_built_under_the_card_that_ends_a_level_with_the_level_then_played(bool reloadUnderTheCard, bool fail, int played)
+    {
+        using var game = new ShippedGame(0);
+        var scenes = game.Host.World.Scenes;
+        game.Host.Step();
+        Assert.False(scenes.IsPrepared(GameBootstrap.GameScene));
+        if (fail)
+        {
+            game.Game.levelManager!.FailBecause(FailCause.InnocentShot);
+            game.Host.RunFor(4.1f);
+        }
+        else
+        {
+            game.Game.levelManager!.Win();
+        }
+
+        Assert.False(scenes.IsPrepared(GameBootstrap.GameScene));
+        game.Host.RunFor(2f);
+        Assert.True(scenes.IsPrepared(GameBootstrap.GameScene));
+        if (reloadUnderTheCard)
+        {
+            game.Playable.Replace(ContentCheck.Run(ShippedGame.ContentDirectory, game.Playable.ClipNames));
+            Assert.False(scenes.IsPrepared(GameBootstrap.GameScene));
+        }
+
+        SceneManager.LoadScene(GameBootstrap.GameScene);
+        game.Host.Step();
+
+        var levels = game.Game.levelManager!;
+        Assert.Equal(played, levels.currentDefinition);
+        Assert.Equal(game.Playable.Levels, levels.levels);
+        Assert.Equal(game.Playable.Levels[played].Name, levels.currentLevel!.Node.Name);
+        Assert.Contains(levels.currentLevel.Node, game.Host.World.Nodes.Roots);
+        Assert.Single(game.Host.World.Nodes.FindObjectsOfType<Level>());
+        Assert.Single(game.Host.World.Nodes.FindObjectsOfType<GameManager>());
+        Assert.False(scenes.IsPrepared(GameBootstrap.GameScene));
+    }
 }

@@ -146,4 +146,91 @@ public sealed class SceneAheadTests : IDisposable
         Assert.False(World.Scenes.IsPrepared(1));
         Assert.DoesNotContain(journal, e => !e.StartsWith("menu", StringComparison.Ordinal));
     }
+    /// <summary>A level-like template: a root with a child, counting its builds; and a scene whose starter copies it in its hook, as the game loads its level.</summary>
+    private (Template Level, Func<int> Builds) CopiedByTheScene(bool prepare, Action<Template>? instantiate = null)
+    {
+        int builds = 0;
+        var level = new Template("level", root =>
+        {
+            builds++;
+            Record(root, "level");
+            Record(new Node("level child", root), "level child");
+        });
+        instantiate ??= static t => t.Instantiate();
+        World.Scenes.Register(2, w => Parts(), () => null);
+        IEnumerable Parts()
+        {
+            var starter = new Node("starter");
+            Record(starter, "starter");
+            starter.AddComponent(new Starter { Start = () => instantiate(level), Journal = journal });
+            yield return null;
+            if (prepare)
+            {
+                World.Scenes.PrepareCopy(level);
+            }
+        }
+
+        return (level, () => builds);
+    }
+
+    private sealed class Starter : Component
+    {
+        public Action? Start { get; set; }
+
+        public List<string> Journal { get; set; } = [];
+
+        protected override void OnCreated()
+        {
+            Journal.Add("starter copies the level");
+            Start?.Invoke();
+            Journal.Add("starter done");
+        }
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_is_the_one_the_load_s_hooks_instantiate_with_the_hooks_of_a_fresh_copy()
+    {
+        string[] Load(bool prepare, out int builds, out string[] roots)
+        {
+            using var scene = new SceneAheadTests();
+            var (_, count) = scene.CopiedByTheScene(prepare);
+            scene.World.Scenes.Prepare(2);
+            scene.host.Step(3);
+            builds = count();
+            SceneManager.LoadScene(2);
+            scene.host.Step(2);
+            roots = scene.RootNames;
+            return scene.Hooks;
+        }
+
+        var fresh = Load(prepare: false, out int freshBuilds, out var freshRoots);
+        var ahead = Load(prepare: true, out int builtAhead, out var aheadRoots);
+
+        Assert.Equal(0, freshBuilds);
+        Assert.Equal(1, builtAhead);
+        Assert.Equal(fresh, ahead);
+        Assert.Equal(["starter copies the level", "level:created", "level:enabled", "level child:created", "level child:enabled", "starter done"], ahead.SkipWhile(e => !e.StartsWith("starter copies", StringComparison.Ordinal)).Take(6));
+        Assert.Equal(["starter", "level"], aheadRoots);
+        Assert.Equal(freshRoots, aheadRoots);
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_is_built_once_and_one_not_taken_is_thrown_away_without_hooks()
+    {
+        // Placed under a parent, the copy is built as always; the one made ahead is never seen.
+        var (level, builds) = CopiedByTheScene(prepare: true, instantiate: t => t.Instantiate(World.Nodes.Find("starter")));
+        World.Scenes.Prepare(2);
+        host.Step(3);
+        SceneManager.LoadScene(2);
+        host.Step();
+
+        Assert.Equal(2, builds());
+        Assert.Single(World.Nodes.Find("starter")!.Children);
+        Assert.Equal(2, journal.Count(e => e == "level:created" || e == "level child:created"));
+        Assert.DoesNotContain("level:destroyed", journal);
+
+        // Nothing is left waiting: the next copy is built afresh.
+        level.Instantiate();
+        Assert.Equal(3, builds());
+    }
 }
