@@ -17,6 +17,9 @@ public static class GameBootstrap
     public const int SplashScene = 0;
     public const int GameScene = 1;
 
+    /// <summary>The latest the game scene's build ahead starts, in seconds of the splash: the rest of its 4 s leave time for every part at any frame rate.</summary>
+    public const double LatestGameSceneStart = 1.0;
+
     public static PlayableContent Install(World world, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -58,12 +61,20 @@ public static class GameBootstrap
             SplashSceneBuilder.Build(assets);
             warmUp ??= CodeWarmUp.Start();
 
-            // Built while the splash shows, a part a frame, the game scene costs its switch only its hooks.
-            // It starts after the first frame, which opens the window: that one's time is the start-up's.
             w.FrameEnded += PrepareGameScene;
         });
+
+        // Built while the splash shows, a part a frame, the game scene costs its switch only its hooks.
+        // The build starts once the game's code is compiled (begun sooner, its first parts compiled what
+        // they ran as they ran, 60 to 140 ms a frame), at the latest a second into the splash; never in
+        // the first frame, which opens the window and whose time is the start-up's.
         void PrepareGameScene()
         {
+            if (warmUp is { IsCompleted: false } && world.Clock.RealTimeDouble < LatestGameSceneStart)
+            {
+                return;
+            }
+
             world.FrameEnded -= PrepareGameScene;
             world.Scenes.Prepare(GameScene);
         }
