@@ -36,9 +36,13 @@ public sealed class FrameStatsTests
     [Theory]
     // The first frame opens the window: however slow, it is no hitch.
     [InlineData(new[] { 300.0, 16.0, 16.0 }, "stats: hitches 0 (frames over 33 ms after the first)")]
-    // 33 ms is still smooth; just over it is a hitch; the worst is named with its frame and time.
-    [InlineData(new[] { 16.0, 33.0, 33.5, 16.0, 80.0, 16.0 }, "stats: hitches 2 (frames over 33 ms after the first); worst 80.0 ms at frame 5 (0.18 s, level definition 0, MainMenu panel)")]
-    public void Hitches_are_frames_over_33_ms_after_the_first(double[] frames, string expected)
+    // 33 ms is still smooth; just over it is a hitch; the worst is named with its frame and time, then every hitch in order.
+    [InlineData(
+        new[] { 16.0, 33.0, 33.5, 16.0, 80.0, 16.0 },
+        "stats: hitches 2 (frames over 33 ms after the first); worst 80.0 ms at frame 5 (0.18 s, level definition 0, MainMenu panel)",
+        "stats: hitch 33.5 ms at frame 3 (0.08 s, level definition 0, MainMenu panel)",
+        "stats: hitch 80.0 ms at frame 5 (0.18 s, level definition 0, MainMenu panel)")]
+    public void Hitches_are_frames_over_33_ms_after_the_first(double[] frames, params string[] expected)
     {
         var stats = new FrameStats(() => Menu);
         foreach (double milliseconds in frames)
@@ -46,7 +50,25 @@ public sealed class FrameStatsTests
             stats.Record(milliseconds, 0, default, Menu);
         }
 
-        Assert.Equal(expected, stats.HitchesAndHeaviest());
+        Assert.Equal(expected, stats.HitchesAndHeaviest().Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void The_list_of_hitches_stops_at_its_length_and_says_how_many_more()
+    {
+        var stats = new FrameStats(() => Menu);
+        stats.Record(16, 0, default, Menu);
+        for (int i = 0; i < FrameStats.ListedHitches + 3; i++)
+        {
+            stats.Record(40 + i, 0, default, Menu);
+        }
+
+        string[] lines = stats.HitchesAndHeaviest().Split(Environment.NewLine);
+
+        Assert.StartsWith($"stats: hitches {FrameStats.ListedHitches + 3} ", lines[0]);
+        Assert.Equal(FrameStats.ListedHitches + 2, lines.Length);
+        Assert.StartsWith("stats: hitch 40.0 ms at frame 2 ", lines[1]);
+        Assert.Equal("stats: 3 more hitches not listed", lines[^1]);
     }
 
     [Fact]

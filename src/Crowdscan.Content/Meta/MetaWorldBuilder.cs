@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Animation;
@@ -11,6 +12,7 @@ namespace Crowdscan.Content;
 /// The meta world of the game scene: an island away from the levels with its own camera, the zones
 /// read from content with their structures, milestones and jumpers, the flying coin and the effects
 /// and sounds of finished structures and zones. Built inactive; the meta controller opens it.
+/// Built in parts, a zone each, into the game controller's meta controller.
 /// </summary>
 public static class MetaWorldBuilder
 {
@@ -23,13 +25,15 @@ public static class MetaWorldBuilder
     /// <summary>Far from the levels, so neither world shows in the other's camera.</summary>
     public static readonly Vector3 Origin = new(0f, 0f, 400f);
 
-    public static MetaManager Build(IReadOnlyList<ZoneDefinition> zones, GameAssets assets)
+    public static IEnumerable Parts(GameManager game, IReadOnlyList<ZoneDefinition> zones, GameAssets assets)
     {
+        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(zones);
         ArgumentNullException.ThrowIfNull(assets);
         var root = new Node("Meta World") { Position = Origin };
         root.SetActive(false);
         var meta = root.AddComponent<MetaManager>();
+        game.metaManager = meta;
 
         var cameraNode = new Node("Meta Camera", root);
         var camera = cameraNode.AddComponent<Camera>();
@@ -58,13 +62,15 @@ public static class MetaWorldBuilder
         broken.SetFloat(RevealAboveProperty, 1f);
         for (int z = 0; z < zones.Count; z++)
         {
-            meta.allZones.Add(Zone(root, zones[z], z, rebuilt, broken, looks, assets));
+            yield return null;
+            foreach (var part in Zone(root, meta, zones[z], z, rebuilt, broken, looks, assets))
+            {
+                yield return part;
+            }
         }
-
-        return meta;
     }
 
-    private static ZoneBuilder Zone(Node root, ZoneDefinition definition, int index, Material rebuilt, Material broken, JumperLooks looks, GameAssets assets)
+    private static IEnumerable Zone(Node root, MetaManager meta, ZoneDefinition definition, int index, Material rebuilt, Material broken, JumperLooks looks, GameAssets assets)
     {
         var node = new Node(definition.Name, root);
         node.SetActive(false);
@@ -90,8 +96,12 @@ public static class MetaWorldBuilder
             structureNodes.Add(structureNode);
         }
 
-        DioramaBuilder.Build(node, zone, definition, structureNodes, assets);
-        return zone;
+        meta.allZones.Add(zone);
+        yield return null;
+        foreach (var part in DioramaBuilder.Parts(node, zone, definition, structureNodes, assets))
+        {
+            yield return part;
+        }
     }
 
     private static Node StructureNode(Node zone, StructureDefinition definition, string name, Material rebuilt, Material broken, JumperLooks looks, GameAssets assets, int seed)

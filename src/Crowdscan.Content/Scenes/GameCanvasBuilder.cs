@@ -30,8 +30,12 @@ public static class GameCanvasBuilder
         var texts = assets.Texts;
 
         // Panels, in the order of their types.
-        BuildWin(Panel(ui, canvasNode, PanelType.Win), ui, icons, texts);
-        BuildFail(Panel(ui, canvasNode, PanelType.Fail), ui, icons, levelManager, texts);
+        var win = Panel(ui, canvasNode, PanelType.Win);
+        BuildWin(win, ui, icons, texts);
+        win.AddComponent<GameSceneAheadOnShow>();
+        var fail = Panel(ui, canvasNode, PanelType.Fail);
+        BuildFail(fail, ui, icons, levelManager, texts);
+        fail.AddComponent<GameSceneAheadOnShow>();
         BuildGameplay(Panel(ui, canvasNode, PanelType.Gameplay), ui, icons, texts);
         var menu = Panel(ui, canvasNode, PanelType.MainMenu);
         BuildMainMenu(menu, ui, icons, texts);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Audio;
@@ -9,12 +10,15 @@ namespace Crowdscan.Content;
 
 /// <summary>
 /// Scene 1: the camera and light, the player, the opening cutscene, the managers with the level
-/// catalogue, and the interface. The game controller starts the game when the scene is built.
+/// catalogue, the interface with the shops, and the meta parts. The game controller starts the game
+/// when the scene is built. Built in parts, each small enough for a frame, so the scene can be built
+/// ahead while the splash or the previous level's last card shows.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(World world, GameAssets assets, IReadOnlyList<Template> levels, ShopCatalogue catalogue)
+    public static IEnumerable Parts(World world, GameAssets assets, IReadOnlyList<Template> levels, ShopCatalogue catalogue, MetaContent meta)
     {
+        ArgumentNullException.ThrowIfNull(world);
         world.Render.LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.35f));
 
         var player = BuildPlayer(assets);
@@ -31,7 +35,17 @@ public static class GameSceneBuilder
         var sound = BuildSound(managers, assets);
         var levelManager = managers.AddComponent<LevelManager>();
         levelManager.levels = levels.ToList();
+        yield return null;
+
+        // The level the game controller loads as it starts, copied ahead with the rest of the scene.
+        if (levels.Count > 0)
+        {
+            world.Scenes.PrepareCopy(levels[levelManager.DefinitionFor(PlayerPrefHandler.CurrentLevel)]);
+            yield return null;
+        }
+
         var ui = GameCanvasBuilder.Build(assets, levelManager);
+        yield return null;
 
         // The controller comes last so that everything it starts is in place when it is created.
         var game = managers.AddComponent<GameManager>();
@@ -41,8 +55,19 @@ public static class GameSceneBuilder
         game.soundManager = sound;
         game.cutscene = cutscene;
         game.playerCam = camera;
+        yield return null;
         PlayScene.Build(game, camera, managers, assets, catalogue);
-        ShopScreens.Build(game, camera, assets, catalogue);
+        yield return null;
+        foreach (var part in ShopScreens.Parts(game, camera, assets, catalogue))
+        {
+            yield return part;
+        }
+
+        yield return null;
+        foreach (var part in MetaSceneBuilder.Parts(game, assets, meta))
+        {
+            yield return part;
+        }
     }
 
     private static Player BuildPlayer(GameAssets assets)

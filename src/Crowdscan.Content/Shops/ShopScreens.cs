@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
@@ -7,7 +8,8 @@ namespace Crowdscan.Content;
 
 /// <summary>
 /// Fills the two shop panels and the win screen's item unlock: the cards of every catalogue item with
-/// their pictures, the 3D preview stages in front of the camera, and the new-item panel.
+/// their pictures, the 3D preview stages in front of the camera, and the new-item panel; in three
+/// parts, one a screen, as the game scene is built a part a frame.
 /// </summary>
 public static class ShopScreens
 {
@@ -15,7 +17,7 @@ public static class ShopScreens
     private const float GunSwing = 28f;
     private static readonly Vector3 GunRest = new(0f, -0.16f, 0f);
 
-    public static void Build(GameManager game, Camera camera, GameAssets assets, ShopCatalogue catalogue)
+    public static IEnumerable Parts(GameManager game, Camera camera, GameAssets assets, ShopCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(camera);
@@ -47,6 +49,7 @@ public static class ShopScreens
         }
 
         weaponPanel.AddComponent<ShownWith>().Other = weaponStage;
+        yield return null;
 
         var scannerLook = new ShopScreenLook(assets.Texts.Get(TextKeys.ShopScannerTitle), assets.Icons.Scanner, catalogue.Scanners);
         var scannerCards = Cards(scanners, catalogue.Scanners, assets.Pictures.Scanner, () => new ScannerItemCard());
@@ -61,6 +64,7 @@ public static class ShopScreens
         }
 
         scannerPanel.AddComponent<ShownWith>().Other = scannerStage;
+        yield return null;
 
         game.unlockingPercentageSystem = UnlockScreenBuilder.Build(game, camera, assets, catalogue, models, icons);
     }

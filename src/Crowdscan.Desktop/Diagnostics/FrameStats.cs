@@ -17,7 +17,8 @@ namespace Crowdscan.Desktop.Diagnostics;
 /// megabytes over a long soak, and the growing list's large copies set off the full collections the
 /// figures report.
 /// A hitch is a frame over <see cref="HitchMilliseconds"/> after the first (splash) frame, which
-/// carries the window's opening; the count and the worst one's moment are reported. In a window the
+/// carries the window's opening; the count and the worst one's moment are reported, then each of the
+/// first <see cref="ListedHitches"/> hitches with its moment, so a run says what stutters. In a window the
 /// frames' draw counts are kept too: the heaviest frame by drawn vertices, and for each part of the
 /// game (each level definition, the meta world) its heaviest frames and how long they took.
 /// </summary>
@@ -27,6 +28,9 @@ public sealed class FrameStats
 
     /// <summary>Two frames at 60 frames/s: a longer frame is one a player sees stutter.</summary>
     public const double HitchMilliseconds = 33.0;
+
+    /// <summary>How many hitches are listed one by one; a run with more is stuttering throughout, and the list stays fixed in size.</summary>
+    public const int ListedHitches = 100;
 
     /// <summary>How many of a region's heaviest frames its frame time is the median of.</summary>
     public const int HeavyFrames = 15;
@@ -48,6 +52,7 @@ public sealed class FrameStats
     private double playedMilliseconds;
     private long hitches;
     private Moment worstHitch;
+    private readonly Moment[] listedHitches = new Moment[ListedHitches];
     private Moment heaviest;
     private long scannerFrames;
     private Moment firstScannerFrame;
@@ -96,6 +101,11 @@ public sealed class FrameStats
         var moment = new Moment(milliseconds, frameCount + 1, playedMilliseconds / 1000.0, at, drawn);
         if (frameCount > 0 && milliseconds > HitchMilliseconds)
         {
+            if (hitches < ListedHitches)
+            {
+                listedHitches[hitches] = moment;
+            }
+
             hitches++;
             if (milliseconds > worstHitch.Milliseconds)
             {
@@ -162,7 +172,7 @@ public sealed class FrameStats
             + Environment.NewLine + HitchesAndHeaviest();
     }
 
-    /// <summary>The hitch line, then (when frames were drawn) the frames with a scanner pass, the heaviest frame and each region's heaviest frames, heaviest region first.</summary>
+    /// <summary>The hitch line and one line for each hitch listed, then (when frames were drawn) the frames with a scanner pass, the heaviest frame and each region's heaviest frames, heaviest region first.</summary>
     public string HitchesAndHeaviest()
     {
         var text = new StringBuilder();
@@ -171,6 +181,18 @@ public sealed class FrameStats
         if (hitches > 0)
         {
             text.Append(culture, $"; worst {worstHitch.Milliseconds:0.0} ms at {worstHitch}");
+        }
+
+        for (int i = 0; i < Math.Min(hitches, ListedHitches); i++)
+        {
+            text.AppendLine();
+            text.Append(culture, $"stats: hitch {listedHitches[i].Milliseconds:0.0} ms at {listedHitches[i]}");
+        }
+
+        if (hitches > ListedHitches)
+        {
+            text.AppendLine();
+            text.Append(culture, $"stats: {hitches - ListedHitches} more hitches not listed");
         }
 
         if (heaviest.Drawn.Vertices > 0)

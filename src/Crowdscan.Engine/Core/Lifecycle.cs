@@ -20,6 +20,7 @@ public sealed class Lifecycle
     private readonly List<(Node Node, double Due)> delayedDestroys = [];
     private int holdDepth;
     private int holdGeneration;
+    private int generations;
     private long nodeSerial;
     private bool needsCompaction;
 
@@ -32,7 +33,7 @@ public sealed class Lifecycle
     {
         if (holdDepth++ == 0)
         {
-            holdGeneration++;
+            holdGeneration = ++generations;
         }
 
         return new ActivationHold(this);
@@ -52,9 +53,57 @@ public sealed class Lifecycle
         }
 
         // Hooks run here may build and release templates of their own, so take the batch out first.
-        int generation = holdGeneration;
         var batch = heldNodes;
         heldNodes = spareLists.Count > 0 ? spareLists.Pop() : [];
+        ReconcileBatch(holdGeneration, batch);
+        batch.Clear();
+        spareLists.Push(batch);
+    }
+
+    /// <summary>A hold of its own for a build spread over frames: <see cref="RunHeld"/> builds under it, <see cref="ReleaseHeld"/> ends it.</summary>
+    internal int NewHoldGeneration() => ++generations;
+
+    /// <summary>Whether hooks are held now.</summary>
+    internal bool IsHolding => holdDepth > 0;
+
+    /// <summary>
+    /// Runs one part of a build spread over frames under its own hold: what it touches joins
+    /// <paramref name="held"/> and waits, past the end of this call, for <see cref="ReleaseHeld"/>.
+    /// Any hold open around it is set aside meanwhile and goes on after it.
+    /// </summary>
+    internal void RunHeld(int generation, List<Node> held, Action part)
+    {
+        int depth = holdDepth;
+        int latest = holdGeneration;
+        var outer = heldNodes;
+        holdDepth = 1;
+        holdGeneration = generation;
+        heldNodes = held;
+        try
+        {
+            part();
+        }
+        finally
+        {
+            holdDepth = depth;
+            holdGeneration = latest;
+            heldNodes = outer;
+        }
+    }
+
+    /// <summary>Runs the hooks a build spread over frames held, as the end of an ordinary hold would.</summary>
+    internal void ReleaseHeld(int generation, List<Node> held)
+    {
+        if (holdDepth != 0)
+        {
+            throw new InvalidOperationException("A build spread over frames is released only between hooks.");
+        }
+
+        ReconcileBatch(generation, held);
+    }
+
+    private void ReconcileBatch(int generation, List<Node> batch)
+    {
         var tops = spareLists.Count > 0 ? spareLists.Pop() : [];
 
         // Reconcile each tree built during the hold from its top, in building order, so parents
@@ -80,9 +129,7 @@ public sealed class Lifecycle
             ReconcileSubtree(tops[i]);
         }
 
-        batch.Clear();
         tops.Clear();
-        spareLists.Push(batch);
         spareLists.Push(tops);
     }
 

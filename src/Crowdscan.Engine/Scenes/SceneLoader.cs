@@ -1,15 +1,28 @@
+using System.Collections;
+
 namespace Crowdscan.Engine.Scenes;
 
 /// <summary>
 /// Scenes by number. A load requested during a frame happens at its end: every node that does not
 /// survive scene changes is disabled and destroyed, then the scene's builder runs with hooks held
 /// until the whole scene is built.
+/// A builder given in parts can be built ahead (<see cref="Prepare"/>), a part at each frame's end,
+/// while another scene shows: the load then shows what was built and builds only what is left, so
+/// a big scene costs no single frame its whole build. Its hooks still run at the load, as they would have.
 /// </summary>
 public sealed class SceneLoader
 {
+    /// <summary>
+    /// A part is built for each sixtieth of a second the frame took: one a frame at the usual rate, more
+    /// in the longer frames of a lower one, so a build ahead takes the same time at any frame rate.
+    /// </summary>
+    public const float SecondsPerPart = 1f / 60f;
+
     private readonly World world;
-    private readonly Dictionary<int, Action<World>> builders = [];
+    private readonly Dictionary<int, Builder> builders = [];
     private int? pending;
+    private SceneAhead? ahead;
+    private SceneAhead? building;
 
     internal SceneLoader(World world) => this.world = world;
 
@@ -19,25 +32,81 @@ public sealed class SceneLoader
     /// <summary>Raised after a scene has been built and its nodes activated.</summary>
     public event Action<int>? Loaded;
 
-    public void Register(int index, Action<World> builder) => builders[index] = builder;
+    /// <summary>Whether a scene built ahead is there and whole, waiting for its load.</summary>
+    public bool IsPrepared(int index) => ahead is { IsFinished: true } built && built.Index == index && IsCurrent(built);
+
+    public void Register(int index, Action<World> builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        Register(index, w => Whole(builder, w), static () => null);
+    }
+
+    /// <summary>
+    /// Registers a builder in parts: each item it yields ends a part. <paramref name="version"/> says what
+    /// the build depends on that can change while it waits (content, language): a build ahead whose
+    /// version no longer equals the current one is thrown away and the scene built afresh.
+    /// </summary>
+    public void Register(int index, Func<World, IEnumerable> parts, Func<object?> version)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(version);
+        builders[index] = new Builder(parts, version);
+    }
 
     public bool IsRegistered(int index) => builders.ContainsKey(index);
 
     /// <summary>Asks for the scene to be loaded at the end of the current frame.</summary>
     public void Load(int index)
     {
-        if (!builders.ContainsKey(index))
+        CheckRegistered(index);
+        pending = index;
+    }
+
+    /// <summary>
+    /// Starts building the scene ahead, a part at the end of each frame from this one on, to be shown by
+    /// its next load. A build ahead of it or of another scene is kept if it is still current, else replaced.
+    /// </summary>
+    public void Prepare(int index)
+    {
+        CheckRegistered(index);
+        if (ahead is { } built && built.Index == index && IsCurrent(built))
         {
-            throw new ArgumentOutOfRangeException(nameof(index), index, "No scene is registered under this number.");
+            return;
         }
 
-        pending = index;
+        ahead?.Discard();
+        ahead = Begin(index);
+    }
+
+    /// <summary>
+    /// Called by a part of a scene being built: makes a copy of <paramref name="template"/> ahead, which
+    /// the first plain instantiation of it in the hooks of the scene's load takes (a level the game
+    /// loads as it starts, say). A copy not taken by the end of the load is thrown away.
+    /// </summary>
+    public void PrepareCopy(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var scene = building ?? throw new InvalidOperationException("Copies are made ahead only by the parts of a scene being built.");
+        scene.PrepareCopy(template);
     }
 
     internal void LoadPending()
     {
         if (pending is not { } index)
         {
+            int parts = Math.Max(1, (int)MathF.Round(world.Clock.UnscaledDeltaTime / SecondsPerPart));
+            building = ahead;
+            try
+            {
+                for (int i = 0; i < parts && ahead is not null && ahead.BuildPart(); i++)
+                {
+                }
+            }
+            finally
+            {
+                building = null;
+            }
+
             return;
         }
 
@@ -48,15 +117,60 @@ public sealed class SceneLoader
     /// <summary>Replaces the scene at once; hosts use it for the first scene, before any frame.</summary>
     public void LoadNow(int index)
     {
+        CheckRegistered(index);
+        var built = TakeAhead(index);
         var doomed = world.Nodes.Roots.Where(static n => !n.SurvivesSceneChanges).ToList();
         world.Lifecycle.DestroyAll(doomed);
 
         ActiveScene = index;
-        using (world.Lifecycle.Hold())
+        building = built ?? Begin(index);
+        try
         {
-            builders[index](world);
+            building.Show();
+        }
+        finally
+        {
+            building = null;
         }
 
         Loaded?.Invoke(index);
     }
+
+    /// <summary>The build ahead of the scene if it is current; any other build ahead is thrown away.</summary>
+    private SceneAhead? TakeAhead(int index)
+    {
+        var built = ahead;
+        ahead = null;
+        if (built is not null && (built.Index != index || !IsCurrent(built)))
+        {
+            built.Discard();
+            return null;
+        }
+
+        return built;
+    }
+
+    private SceneAhead Begin(int index)
+    {
+        var builder = builders[index];
+        return new SceneAhead(world, index, builder.Parts(world), builder.Version());
+    }
+
+    private bool IsCurrent(SceneAhead built) => Equals(built.Version, builders[built.Index].Version());
+
+    private void CheckRegistered(int index)
+    {
+        if (!builders.ContainsKey(index))
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No scene is registered under this number.");
+        }
+    }
+
+    private static IEnumerable Whole(Action<World> builder, World world)
+    {
+        builder(world);
+        yield break;
+    }
+
+    private sealed record Builder(Func<World, IEnumerable> Parts, Func<object?> Version);
 }

@@ -16,7 +16,7 @@ internal sealed class ShippedGame : IDisposable
         Host.World.Trace.AddListener(Trace.Add);
         Host.Prefs.SetInt("CurrentLevel", levelNumber);
         Host.Prefs.SetInt(TutorialManager.TutorialKey, tutorialDone ? 1 : 0);
-        GameBootstrap.Install(Host.World, new GameOptions { ContentDirectory = contentDirectory ?? ContentDirectory });
+        Playable = GameBootstrap.Install(Host.World, new GameOptions { ContentDirectory = contentDirectory ?? ContentDirectory });
         Host.LoadScene(GameBootstrap.GameScene);
         Host.Step();
     }
@@ -24,6 +24,8 @@ internal sealed class ShippedGame : IDisposable
     public static string ContentDirectory => ContentLocator.Search(AppContext.BaseDirectory)!;
 
     public HeadlessHost Host { get; }
+
+    public PlayableContent Playable { get; }
 
     public List<TraceEvent> Trace { get; } = [];
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
@@ -9,6 +10,7 @@ namespace Crowdscan.Content;
 /// Dresses one zone as a diorama: its ground, and the life on it (walkers, birds, a boat, the
 /// water's shimmer, each finished structure's smoke, spray or beam, the festive dress of a finished
 /// zone). The meshes are shared between zones wherever their shape does not depend on the zone.
+/// Built in parts: the first zone makes most of the meshes, too many for one frame.
 /// </summary>
 public static class DioramaBuilder
 {
@@ -17,7 +19,7 @@ public static class DioramaBuilder
 
     private static readonly Color[] Shirts = [Palette.Coral, Palette.Sky, Palette.Mint, Palette.Yellow, Color.FromHex("#B388EB")];
 
-    public static DioramaLife Build(Node zoneNode, ZoneBuilder zone, ZoneDefinition definition, IReadOnlyList<Node> structures, GameAssets assets)
+    public static IEnumerable Parts(Node zoneNode, ZoneBuilder zone, ZoneDefinition definition, IReadOnlyList<Node> structures, GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(zoneNode);
         ArgumentNullException.ThrowIfNull(definition);
@@ -28,20 +30,23 @@ public static class DioramaBuilder
         var meshes = assets.Meshes;
         var lit = assets.Materials.VertexLit;
         Renderer(new Node("Diorama Ground", zoneNode), meshes.Shape(("diorama ground", definition.Name), _ => DioramaGround.Build(definition, layout)), lit);
+        yield return null;
 
         var lifeNode = new Node("Diorama Life", zoneNode);
         var life = lifeNode.AddComponent<DioramaLife>();
         life.Zone = zone;
         life.Walkers = Enumerable.Range(0, Walkers).Select(i =>
             Renderer(new Node("Walker " + (i + 1), lifeNode), meshes.Shape(("diorama walker", i % Shirts.Length, definition.Theme), static key => DioramaLifeMeshes.Walker(Shirts[key.Item2], key.Item2, key.Theme)), lit)).ToArray();
+        yield return null;
         life.Birds = Enumerable.Range(0, Birds).Select(i =>
             Renderer(new Node("Bird " + (i + 1), lifeNode), meshes.Shape("diorama bird", static name => DioramaLifeMeshes.Bird(name)), lit)).ToArray();
         life.Boat = Renderer(new Node("Boat", lifeNode), meshes.Shape(("diorama boat", definition.Theme), static key => DioramaLifeMeshes.Boat(key.Theme)), lit);
+        yield return null;
         life.Shimmer = Renderer(new Node("Shimmer", lifeNode), meshes.Shape(("diorama shimmer", definition.Name), _ => DioramaLifeMeshes.Shimmer(layout, definition.Name)), assets.Materials.Glow);
         life.Festive = Festive(lifeNode, layout, look, definition.Name, assets);
+        yield return null;
         life.StructureLife = definition.Structures.Select((s, i) => StructureLife(structures[i], s.Kind, assets)).ToArray();
         life.SetRoutes(layout.Routes, layout.Boat);
-        return life;
     }
 
     private static Node Renderer(Node node, Mesh mesh, Material material)

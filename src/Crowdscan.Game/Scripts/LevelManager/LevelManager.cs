@@ -29,6 +29,9 @@ public class LevelManager : Component, IWin, ILose
     private Routine? pendingRetry;
     private static GameManager Game => GameManager.instance!;
 
+    /// <summary>The level definition level <paramref name="number"/> plays: the definitions repeat after the last.</summary>
+    public int DefinitionFor(int number) => number % levels.Count;
+
     public void LoadLevel()
     {
         if (currentLevel.Exists())
@@ -53,7 +56,7 @@ public class LevelManager : Component, IWin, ILose
         game.tutManager?.Restart();
 
         int number = PlayerPrefHandler.CurrentLevel;
-        currentDefinition = number % levels.Count;
+        currentDefinition = DefinitionFor(number);
         var copy = levels[currentDefinition].Instantiate();
         currentLevel = copy.GetComponent<Level>();
         if (currentLevel is null)
