@@ -7,8 +7,11 @@ namespace Crowdscan.Desktop.Rendering;
 
 /// <summary>
 /// The bundled font, rasterised for the characters the interface shows. Latin is loaded from the start;
-/// any other character is added (and the atlas rebuilt) the first time a text uses it. A character the
-/// font does not have is reported once, so a missing glyph never passes unnoticed.
+/// with <c>everyCharacter</c>, every other character the font has is rasterised on a worker thread
+/// and taken in once ready, so that no screen's first showing waits for the atlas to be rebuilt (tens
+/// of milliseconds each time). Any character still missing is added, and the atlas rebuilt, the first
+/// time a text uses it. A character the font does not have is reported once, so a missing glyph never
+/// passes unnoticed.
 /// </summary>
 public sealed class FontAtlas : IDisposable
 {
@@ -21,8 +24,9 @@ public sealed class FontAtlas : IDisposable
     private readonly HashSet<int> reported = [];
     private readonly HashSet<int> present = [];
     private Font font;
+    private Task<RasterisedGlyphs>? everyGlyph;
 
-    public FontAtlas(string fontPath, LogSink log)
+    public FontAtlas(string fontPath, LogSink log, bool everyCharacter = false)
     {
         if (!File.Exists(fontPath))
         {
@@ -37,6 +41,10 @@ public sealed class FontAtlas : IDisposable
         }
 
         Load();
+        if (everyCharacter)
+        {
+            everyGlyph = Task.Run(() => RasterisedGlyphs.Of(File.ReadAllBytes(path), BaseSize));
+        }
     }
 
     /// <summary>Where the font ships: beside the program, under assets/fonts.</summary>
@@ -44,9 +52,41 @@ public sealed class FontAtlas : IDisposable
 
     public Font Font => font;
 
+    /// <summary>
+    /// Takes in the worker's atlas of every character once it is ready; the renderer calls it once a
+    /// frame, before any text is drawn.
+    /// </summary>
+    public void TakeReadyGlyphs()
+    {
+        if (everyGlyph is not { IsCompleted: true } ready)
+        {
+            return;
+        }
+
+        everyGlyph = null;
+        if (ready.IsCompletedSuccessfully)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(font);
+            font = ready.Result.ToFont();
+            foreach (int c in ready.Result.Characters)
+            {
+                codepoints.Add(c);
+            }
+
+            Finish();
+        }
+        else
+        {
+            // The characters are then added as texts need them, as without the worker.
+            log.Write(LogLevel.Warning, $"The interface font could not be rasterised ahead: {ready.Exception?.GetBaseException().Message}");
+        }
+    }
+
     /// <summary>Makes sure every character of the text is in the atlas.</summary>
     public void Require(string text)
     {
+        TakeReadyGlyphs();
         bool added = false;
         foreach (Rune rune in text.EnumerateRunes())
         {
@@ -85,6 +125,12 @@ public sealed class FontAtlas : IDisposable
             throw new InvalidDataException($"The interface font could not be loaded: {path}");
         }
 
+        Finish();
+    }
+
+    /// <summary>Notes which characters the atlas draws, and makes its texture smooth at every size.</summary>
+    private unsafe void Finish()
+    {
         present.Clear();
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -100,5 +146,11 @@ public sealed class FontAtlas : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
-    public void Dispose() => Raylib.UnloadFont(font);
+    public void Dispose()
+    {
+        Raylib.UnloadFont(font);
+
+        // A worker still rasterising hands back memory only the font library can free.
+        everyGlyph?.ContinueWith(static t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
 }

@@ -30,6 +30,7 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
 
     public void Draw(World world, int screenHeight)
     {
+        fonts.TakeReadyGlyphs();
         height = screenHeight;
         graphics.Clear();
         world.Ui.CollectGraphics(graphics);
