@@ -7,7 +7,7 @@
 #   5. start-up to the first splash frame in a window (--stats, median of five starts)
 #   6. peak memory (/usr/bin/time -v) of the window run and of the ten-minute run
 #   7. hitches: frames over 33 ms after the first splash frame in a window session of autoplay
-#      (levels, shops, meta world; ads filled), three sessions (--stats)
+#      (levels, shops, meta world; ads filled), three sessions on three cores each (--stats)
 #   8. the heaviest frames of every level, by drawn vertices, with the game held to three cores
 #      (uncapped), three bot sessions a level, run side by side on groups of three cores (0-2, 3-5,
 #      ...); the heaviest level found here is the one step 3 measures
@@ -64,14 +64,24 @@ gen2=$(stat_field 'gen2 \([0-9]*\).*' "$work/alloc.txt")
 headless_median=$(stat_field 'frame time median \([0-9.]*\) ms.*' "$work/alloc.txt")
 headless_peak=$(peak_mb "$work/alloc.time")
 
-# 7. Hitches in three window sessions of autoplay from a fresh start.
+# 7. Hitches in three window sessions of autoplay from a fresh start, each held to three cores:
+# side by side on cores 0-2, 3-5 and 6-8 when the machine has nine or more, else one after another.
 session_seconds="${SESSION_SECONDS:-240}"
 echo "7/8 hitches in three window sessions of $session_seconds s..." >&2
+hitch_session() { # SEED CORES
+  taskset -c "$2" xvfb-run -a -n $((100 + $1 * 20)) -s "-screen 0 1280x1024x24" "${game[@]}" --autoplay --seed "$1" --ad-fill 1 --seconds "$session_seconds" --stats --data-dir "$work/hitch$1" >"$work/hitch$1.txt" 2>/dev/null
+}
+if [ "$(nproc)" -ge 9 ]; then
+  hitch_pids=()
+  for i in 1 2 3; do hitch_session "$i" "$(((i - 1) * 3))-$(((i - 1) * 3 + 2))" & hitch_pids+=($!); done
+  for pid in "${hitch_pids[@]}"; do wait "$pid"; done
+else
+  for i in 1 2 3; do hitch_session "$i" 0-2; done
+fi
 hitch_counts=()
 for i in 1 2 3; do
-  "${display[@]}" "${game[@]}" --autoplay --seed "$i" --ad-fill 1 --seconds "$session_seconds" --stats --data-dir "$work/hitch$i" >"$work/hitch$i.txt" 2>/dev/null
   hitch_counts+=("$(stat_field 'hitches \([0-9]*\).*' "$work/hitch$i.txt")")
-  sed -n 's/^stats: hitches [0-9]* (frames over 33 ms after the first); worst \(.*\)/  worst hitch of session '"$i"': \1/p' "$work/hitch$i.txt" >&2
+  sed -n 's/^stats: hitch \(.*\)/  session '"$i"': hitch \1/p' "$work/hitch$i.txt" >&2
 done
 
 # 8. The heaviest frames of each level, held to three cores, uncapped: the bot plays each level
