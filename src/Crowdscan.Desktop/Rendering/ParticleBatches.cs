@@ -89,10 +89,12 @@ public sealed class ParticleBatches : IDisposable
         };
         var particles = system.Particles;
         int needed = particles.Length * shape.Positions.Length;
-        if (!batches.TryGetValue(system, out var batch) || batch.Capacity < needed)
+        batches.TryGetValue(system, out var batch);
+        int capacity = CapacityFor(needed, batch?.Capacity ?? 0, system.MaxParticles * shape.Positions.Length);
+        if (batch is null || batch.Capacity != capacity)
         {
             batch?.Dispose();
-            batch = new Batch(Math.Max(needed, system.MaxParticles * shape.Positions.Length));
+            batch = new Batch(capacity);
             batches[system] = batch;
         }
 
@@ -156,6 +158,16 @@ public sealed class ParticleBatches : IDisposable
         Raylib.UpdateMeshBuffer(batch.Mesh, ColorBuffer, (ReadOnlySpan<Raylib_cs.Color>)colors[..v], 0);
         Raylib.UpdateMeshBuffer(batch.Mesh, UvBuffer, (ReadOnlySpan<Vector2>)uvs[..v], 0);
     }
+
+    /// <summary>
+    /// The vertices a system's mesh holds, for <paramref name="needed"/> now, a mesh of
+    /// <paramref name="current"/> (0: none) and a full pool of <paramref name="pool"/>. Sized for the
+    /// particles alive rather than the pool: every person of a panicking crowd trails a few puffs of dust
+    /// from a pool of 256, and a mesh for the whole pool each held about 45 MB (here and in the graphics
+    /// library together) for as long as they ran. Doubling keeps a growing burst to a few remakes.
+    /// </summary>
+    internal static int CapacityFor(int needed, int current, int pool) =>
+        current >= needed ? current : Math.Max(needed, Math.Min(pool, 2 * current));
 
     private void ReleaseUnused()
     {

@@ -56,12 +56,21 @@ public static class DesktopProgram
         // Listening from before the run opens: a signal while it starts still ends it through the save.
         using var signals = new ShutdownSignals();
         RunSession? session = null;
+        GameWindow? window = null;
         LiveReloader? reloader = null;
         try
         {
             PlayableContent? playable = null;
             RunSession OpenSession() => RunSession.Open(options, output, error, (world, o) => playable = InstallScenes(world, o), replay?.Recording);
-            session = options.Headless ? OpenSession() : OpenBesideWindow(options, OpenSession);
+            if (options.Headless)
+            {
+                session = OpenSession();
+            }
+            else
+            {
+                (session, window) = OpenBesideWindow(options, OpenSession);
+            }
+
             if (options.Watch && playable is not null)
             {
                 reloader = new LiveReloader(session.World, playable, ContentDirectoryOf(options));
@@ -73,7 +82,10 @@ public static class DesktopProgram
             }
             else
             {
-                WindowLoop.Run(session, signals, reloader);
+                // The loop closes the window, whatever ends the run.
+                var playing = window!;
+                window = null;
+                WindowLoop.Run(session, playing, signals, reloader);
             }
 
             session.Close(output);
@@ -100,6 +112,7 @@ public static class DesktopProgram
         }
         finally
         {
+            window?.Dispose();
             reloader?.Dispose();
             session?.Dispose();
             replay?.Dispose();
@@ -107,18 +120,20 @@ public static class DesktopProgram
     }
 
     /// <summary>
-    /// Opens the window on this thread while <paramref name="open"/> reads the content and installs the
-    /// game on a worker: the two are the longest parts of starting and need nothing of each other. What
-    /// the window's opening reports joins the session's log, where it went before. A failure of either
-    /// closes what the other opened before it is thrown.
+    /// Opens the window and makes its renderer on this thread while <paramref name="open"/> reads the
+    /// content and installs the game on a worker: they are the longest parts of starting and need
+    /// nothing of each other. What the window reports, on opening and later (a missing glyph), joins
+    /// the session's log, where it went before. A failure of either closes what the other opened
+    /// before it is thrown.
     /// </summary>
-    private static RunSession OpenBesideWindow(RunOptions options, Func<RunSession> open)
+    private static (RunSession Session, GameWindow Window) OpenBesideWindow(RunOptions options, Func<RunSession> open)
     {
         var opening = Task.Run(open);
         var windowLog = new LogSink();
+        GameWindow window;
         try
         {
-            WindowLoop.Open(options, DataFolder.Resolve(options.DataDirectory), windowLog);
+            window = WindowLoop.Open(options, DataFolder.Resolve(options.DataDirectory), windowLog);
         }
         catch
         {
@@ -139,16 +154,19 @@ public static class DesktopProgram
         }
         catch
         {
-            WindowLoop.Close();
+            window.Dispose();
             throw;
         }
 
+        var log = session.World.Log;
         foreach (LogLine line in windowLog.Lines)
         {
-            session.World.Log.Write(line.Level, line.Message);
+            log.Write(line.Level, line.Message);
         }
 
-        return session;
+        windowLog.Clear();
+        windowLog.AddListener(line => log.Write(line.Level, line.Message));
+        return (session, window);
     }
 
     /// <summary>The content folder a run reads: --content, else the one that ships with the game.</summary>

@@ -36,10 +36,11 @@ public static class WindowLoop
 
     /// <summary>
     /// Opens the window at the size and place it last had in <paramref name="dataFolder"/> (a damaged
-    /// record is reported to <paramref name="log"/>); <see cref="Run"/> then plays a session in it.
-    /// It needs no session, so the game can install on a worker meanwhile.
+    /// record, and later a missing glyph, is reported to <paramref name="log"/>), with its renderer;
+    /// <see cref="Run"/> then plays a session in it. It needs no session, so the game can install on a
+    /// worker meanwhile.
     /// </summary>
-    public static void Open(RunOptions options, string dataFolder, LogSink log)
+    public static GameWindow Open(RunOptions options, string dataFolder, LogSink log)
     {
         ArgumentNullException.ThrowIfNull(options);
         var saved = WindowPlacementFile.Read(dataFolder, log);
@@ -59,25 +60,25 @@ public static class WindowLoop
         {
             Raylib.SetWindowPosition(place.X, place.Y);
         }
-    }
 
-    /// <summary>Closes the window <see cref="Open"/> opened when no session comes to play in it.</summary>
-    public static void Close() => Raylib.CloseWindow();
+        return GameWindow.Prepare(log);
+    }
 
     /// <summary>
     /// Runs a session in the window <see cref="Open"/> opened, and closes it at the end; with
     /// <paramref name="reloader"/> (--watch) F5 reloads the level on screen from the content as saved.
     /// </summary>
-    public static void Run(RunSession session, ShutdownSignals signals, LiveReload.LiveReloader? reloader = null)
+    public static void Run(RunSession session, GameWindow window, ShutdownSignals signals, LiveReload.LiveReloader? reloader = null)
     {
+        ArgumentNullException.ThrowIfNull(window);
         var options = session.Options;
         var world = session.World;
+        var renderer = window.Renderer;
+        var overlay = window.Overlay;
         WindowPlacement? windowed = null;
         try
         {
             using var audio = new AudioOutput(world);
-            using var renderer = new FrameRenderer(new FontAtlas(FontAtlas.DefaultPath, world.Log));
-            using var overlay = new AdOverlay(new FontAtlas(FontAtlas.DefaultPath, world.Log));
             var pointer = new PointerReader();
             var pending = options.ScreenshotsAt.OrderBy(static s => s.Seconds).ToList();
             int appliedFrameRate = 0;
@@ -159,7 +160,7 @@ public static class WindowLoop
                 WindowPlacementFile.Write(session.DataFolderPath, last, world.Log);
             }
 
-            Close();
+            window.Dispose();
         }
     }
 
