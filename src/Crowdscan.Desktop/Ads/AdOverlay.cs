@@ -9,7 +9,7 @@ namespace Crowdscan.Desktop.Ads;
 /// full-screen; the consent form; the review dialog; and an "offline" badge while the network is
 /// switched off by hand.
 /// </summary>
-public sealed class AdOverlay : IDisposable
+public sealed class AdOverlay
 {
     private readonly AdPainter painter;
     private readonly PlacedAdDrawing placed;
@@ -66,6 +66,4 @@ public sealed class AdOverlay : IDisposable
             offline.Draw(world.Screen);
         }
     }
-
-    public void Dispose() => painter.Dispose();
 }

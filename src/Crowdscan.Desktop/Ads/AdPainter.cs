@@ -14,7 +14,7 @@ namespace Crowdscan.Desktop.Ads;
 /// The brush the service overlays draw with: boxes, centred and left-aligned text, stars and the "Ad"
 /// badge in screen pixels (origin bottom-left), the shared colours, and the texts in the player's language.
 /// </summary>
-public sealed class AdPainter : IDisposable
+public sealed class AdPainter
 {
     public const float Spacing = 1f;
     public static readonly EngineColor Navy = EngineColor.FromHex("#1B2440");
@@ -58,8 +58,6 @@ public sealed class AdPainter : IDisposable
         height = world.Screen.Height;
         texts = AppTexts.Find(world);
     }
-
-    public void Dispose() => fonts.Dispose();
 
     /// <summary>The text in the player's language; the services that draw here come only with the game, and its texts.</summary>
     public string Say(string key) => texts?.Get(key) ?? "";

@@ -15,13 +15,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene = new();
     private readonly OutlinePass outlines = new();
     private readonly GpuTextureCache uiTextures = new();
-    private readonly FontAtlas fonts;
     private readonly UiRenderer ui;
     private RenderTexture2D scannerTarget;
 
+    /// <summary>A renderer drawing texts in <paramref name="fonts"/>, which stays its maker's to dispose.</summary>
     public FrameRenderer(FontAtlas fonts)
     {
-        this.fonts = fonts;
         ui = new UiRenderer(fonts, uiTextures);
     }
 
@@ -86,6 +85,5 @@ public sealed class FrameRenderer : IDisposable
         outlines.Dispose();
         scene.Dispose();
         uiTextures.Dispose();
-        fonts.Dispose();
     }
 }
