@@ -1,4 +1,3 @@
-using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Tests.Layout;
 
@@ -16,13 +15,7 @@ public sealed class ButtonLabelWindowTests : IDisposable
 
     public ButtonLabelWindowTests()
     {
-        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new Engine.Logging.LogSink());
-        // The shop and bases buttons come up once the first levels are played.
-        store.SetInt("CurrentLevel", ReturningLevel);
-        store.SetInt("Tutorial", 1);
-        store.SetInt("EventSent", ReturningLevel);
-        store.Flush();
-        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
+        ReturningPlayerSave.Write(folder, ReturningLevel);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -28,12 +28,7 @@ public sealed class DioramaFramingWindowTests : IDisposable
 
     public DioramaFramingWindowTests()
     {
-        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
-        store.SetInt("CurrentLevel", 3);
-        store.SetInt("Tutorial", 1);
-        store.SetInt("EventSent", 3);
-        store.Flush();
-        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
+        ReturningPlayerSave.Write(folder, 3);
         File.WriteAllText(Path.Combine(folder, "view.txt"), "5 tap @\"Bases Button\"\n");
     }
 

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Crowdscan.Content;
-using Crowdscan.Engine.Logging;
-using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Tests.Meta;
 
@@ -22,13 +20,7 @@ public sealed class MetaWindowTests : IDisposable
     public MetaWindowTests()
     {
         // A player about to win the third level, with the tutorial and the consent form behind them.
-        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
-        store.SetInt("CurrentLevel", 2);
-        store.SetInt("Tutorial", 1);
-        store.SetInt("EventSent", 2);
-        store.SetInt("Coins", 300);
-        store.Flush();
-        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
+        ReturningPlayerSave.Write(folder, 2, ("Coins", 300));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Crowdscan.Engine.Logging;
-using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Tests.Play;
 
@@ -19,12 +17,7 @@ public sealed class BonusHintWindowTests : IDisposable
 
     public BonusHintWindowTests()
     {
-        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
-        store.SetInt("CurrentLevel", BonusPark);
-        store.SetInt("Tutorial", 1);
-        store.SetInt("EventSent", BonusPark);
-        store.Flush();
-        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
+        ReturningPlayerSave.Write(folder, BonusPark);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

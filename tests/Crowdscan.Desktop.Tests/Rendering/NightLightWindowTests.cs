@@ -1,6 +1,4 @@
 using System.Globalization;
-using Crowdscan.Engine.Logging;
-using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Tests.Rendering;
 
@@ -17,12 +15,7 @@ public sealed class NightLightWindowTests : IDisposable
 
     public NightLightWindowTests()
     {
-        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
-        store.SetInt("CurrentLevel", NightMarket);
-        store.SetInt("Tutorial", 1);
-        store.SetInt("EventSent", NightMarket);
-        store.Flush();
-        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
+        ReturningPlayerSave.Write(folder, NightMarket);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

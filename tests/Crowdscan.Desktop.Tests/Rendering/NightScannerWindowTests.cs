@@ -1,6 +1,4 @@
 using System.Globalization;
-using Crowdscan.Engine.Logging;
-using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Tests.Rendering;
 
@@ -21,12 +19,7 @@ public sealed class NightScannerWindowTests : IDisposable
 
     public NightScannerWindowTests()
     {
-        var store = PreferenceStore.Open(Path.Combine(folder, PreferenceStore.FileName), new LogSink());
-        store.SetInt("CurrentLevel", MidnightPlatform);
-        store.SetInt("Tutorial", 1);
-        store.SetInt("EventSent", MidnightPlatform);
-        store.Flush();
-        File.WriteAllText(Path.Combine(folder, "consent.txt"), "consent");
+        ReturningPlayerSave.Write(folder, MidnightPlatform);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Crowdscan.Desktop.Tests.Workbench;
-using Crowdscan.Engine.Logging;
-using Crowdscan.Engine.Storage;
 
 namespace Crowdscan.Desktop.Tests.Rendering;
 
@@ -63,12 +61,7 @@ public sealed partial class SceneryWindowTests : IDisposable
     {
         string data = Path.Combine(content.Root, "data");
         Directory.CreateDirectory(data);
-        var store = PreferenceStore.Open(Path.Combine(data, PreferenceStore.FileName), new LogSink());
-        store.SetInt("CurrentLevel", FirstSnow);
-        store.SetInt("Tutorial", 1);
-        store.SetInt("EventSent", FirstSnow);
-        store.Flush();
-        File.WriteAllText(Path.Combine(data, "consent.txt"), "consent");
+        ReturningPlayerSave.Write(data, FirstSnow);
         string shot = Path.Combine(content.Root, "village.png");
         var run = GameProcess.RunInWindow(
             "--ad-fill", "0", "--seed", "1", "--seconds", "8", "--stats", "--content", content.Folder, "--data-dir", data,
