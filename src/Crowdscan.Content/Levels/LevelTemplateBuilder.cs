@@ -10,11 +10,12 @@ public static class LevelTemplateBuilder
 {
     public static Template Build(LevelDefinition definition, GameAssets assets, int seed)
     {
+        var operated = Operated(definition);
         var scenery = new SceneryMeshes();
-        return new(definition.Title, root => BuildInto(root, definition, assets, seed, scenery));
+        return new(definition.Title, root => BuildInto(root, definition, assets, seed, operated, scenery));
     }
 
-    private static void BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed, SceneryMeshes merged)
+    private static void BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed, HashSet<string> operated, SceneryMeshes merged)
     {
         var level = root.AddComponent<Level>();
         level.invaderType = definition.InvaderType;
@@ -43,7 +44,6 @@ public static class LevelTemplateBuilder
 
         var context = new LevelBuildContext(assets, level, new Random(seed));
         var named = new Dictionary<string, Node>(StringComparer.Ordinal);
-        var operated = Operated(definition);
         var scenery = new List<MeshRenderer>();
         foreach (var node in definition.Nodes)
         {

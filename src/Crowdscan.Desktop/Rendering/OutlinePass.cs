@@ -19,7 +19,7 @@ public sealed class OutlinePass : IDisposable
     private readonly int radiusLocation;
     private readonly List<Highlight> highlights = [];
     private readonly List<Engine.Rendering.Renderer> outlined = [];
-    private readonly List<(Highlight Highlight, Rectangle Area, float Radius)> areas = [];
+    private readonly List<(Highlight Highlight, Rectangle Area)> areas = [];
     private RenderTexture2D mask;
 
     public OutlinePass()
@@ -50,17 +50,25 @@ public sealed class OutlinePass : IDisposable
             return;
         }
 
-        // Widths are given at the reference canvas height. Only the pixels round each outlined shape are
-        // worked on: a crowd of revealed invaders spread over the view covers far less than its bounding box.
+        // Widths are given at the reference canvas height; the bands are drawn together, at the widest.
+        float widest = 0f;
+        foreach (var highlight in highlights)
+        {
+            widest = MathF.Max(widest, highlight.OutlineWidth);
+        }
+
+        float radius = MathF.Max(1f, widest * height / Engine.UI.Canvas.DefaultReferenceResolution.Y);
+
+        // Only the pixels round each outlined shape are worked on: a crowd of revealed invaders spread
+        // over the view covers far less than its bounding box.
         areas.Clear();
         Rectangle? union = null;
         foreach (var highlight in highlights)
         {
             highlight.CollectRenderers(outlined);
-            float radius = Radius(highlight, height);
             if (ScreenBounds.Of(camera, outlined, width, height, radius + 2) is { } area)
             {
-                areas.Add((highlight, area, radius));
+                areas.Add((highlight, area));
                 union = union is { } u ? Union(u, area) : area;
             }
         }
@@ -75,7 +83,7 @@ public sealed class OutlinePass : IDisposable
         Raylib.BeginTextureMode(mask);
         Raylib.BeginScissorMode((int)cleared.X, (int)cleared.Y, (int)cleared.Width, (int)cleared.Height);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        foreach (var (highlight, _, _) in areas)
+        foreach (var (highlight, _) in areas)
         {
             highlight.CollectRenderers(outlined);
             scene.DrawSilhouettes(world, camera, outlined, highlight.OutlineColor with { A = 1f }, size);
@@ -86,10 +94,10 @@ public sealed class OutlinePass : IDisposable
 
         // Every band is painted from the whole mask, so where two shapes meet neither outlines the other's inside.
         Raylib.SetShaderValue(edge, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(edge, radiusLocation, radius, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(edge);
-        foreach (var (_, area, radius) in areas)
+        foreach (var (_, area) in areas)
         {
-            Raylib.SetShaderValue(edge, radiusLocation, radius, ShaderUniformDataType.Float);
             // Render textures are stored bottom-up; the negative height flips the mask onto the screen.
             var source = new Rectangle(area.X, height - area.Y - area.Height, area.Width, -area.Height);
             Raylib.DrawTexturePro(mask.Texture, source, area, Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -97,9 +105,6 @@ public sealed class OutlinePass : IDisposable
 
         Raylib.EndShaderMode();
     }
-
-    private static float Radius(Highlight highlight, int height) =>
-        MathF.Max(1f, highlight.OutlineWidth * height / Engine.UI.Canvas.DefaultReferenceResolution.Y);
 
     private static Rectangle Union(Rectangle a, Rectangle b)
     {

@@ -171,9 +171,9 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
         var area = WindowRect(m, text.RectTransform.Rect);
         // Laying a text out adds its characters to the atlas, so the font is read after it.
         var layout = layouts.Get(text.Content, size, area.Width, text.Wrap);
-        if (text.ShrinkToFit && Widest(layout) is var widest && widest > area.Width)
+        if (text.ShrinkToFit && layout.Width > area.Width)
         {
-            size *= area.Width / widest;
+            size *= area.Width / layout.Width;
             layout = layouts.Get(text.Content, size, area.Width, text.Wrap);
         }
 
@@ -213,17 +213,6 @@ public sealed class UiRenderer(FontAtlas fonts, GpuTextureCache textures)
 
             Raylib.DrawTextEx(font, layout.Lines[i], at, size, TextSpacing, fill);
         }
-    }
-
-    private static float Widest(TextBlock layout)
-    {
-        float widest = 0f;
-        foreach (float width in layout.Widths)
-        {
-            widest = MathF.Max(widest, width);
-        }
-
-        return widest;
     }
 
     /// <summary>The toast sits in the interface's area, sized with it, as the phone would show it.</summary>

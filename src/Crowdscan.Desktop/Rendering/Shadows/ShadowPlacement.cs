@@ -85,10 +85,12 @@ public sealed class ShadowPlacement
             return;
         }
 
+        // By index: this runs every frame, and a foreach over the list's interface would make garbage.
         var pose = renderer.Node.LocalToWorld;
-        foreach (var piece in renderer.Pieces)
+        var merged = renderer.Pieces;
+        for (int i = 0; i < merged.Count; i++)
         {
-            pieces.Add(piece.TransformedBy(pose));
+            pieces.Add(merged[i].TransformedBy(pose));
         }
     }
 
