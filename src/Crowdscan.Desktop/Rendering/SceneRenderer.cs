@@ -21,6 +21,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     // loses to anything the world drew, however far.
     private const float SkyDepth = 0.99999f;
 
+    // The opaque world goes to the driver in pieces of about this many vertices, so a software
+    // renderer shades the first while the rest is still being sent.
+    private const int HandOffVertices = 10_000;
+
     private static readonly EngineMaterial DefaultMaterial = new("Default");
     private static readonly EngineMaterial DefaultSpriteMaterial = new("Sprite", ShaderKind.Transparent);
 
@@ -203,7 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws one view into the current target. The scanner screen shows <paramref name="scannerImage"/>;
     /// the scanner view itself leaves scanner screens out. Only what can reach <paramref name="area"/>
     /// (the view's part of the screen) is drawn. Opaque things go nearest first, so the depth test spares
-    /// the pixels they hide.
+    /// the pixels they hide, and in pieces (see <see cref="HandOffVertices"/>).
     /// </summary>
     public void Draw(World world, Camera camera, RenderView view, Texture2D scannerImage, Vector2 screenSize, ScreenExtent area)
     {
@@ -235,9 +239,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         opaque.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
         transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
+        int sinceHandOff = 0;
         foreach (var item in opaque)
         {
             DrawOne(item, scannerImage);
+            sinceHandOff += item.Mesh.VertexCount;
+            if (sinceHandOff >= HandOffVertices)
+            {
+                GraphicsFlush.Now();
+                sinceHandOff = 0;
+            }
         }
 
         DrawSky(world.Render, camera, screenSize.Y);
