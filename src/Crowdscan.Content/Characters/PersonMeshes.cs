@@ -20,7 +20,7 @@ public static class PersonMeshes
     // Placeholders no real colour has (a negative red), numbered by garment in the green channel.
     private static readonly PersonLook Placeholders = new(Slot(0), Slot(1), Slot(2), Slot(3), Slot(4), 0);
 
-    private static readonly Detail Near = new(Corners: 2, Sphere: 1, Tube: 8, CapRings: 2, Shoe: 2, Neck: 8);
+    private static readonly Detail Near = new(Corners: 2, Sphere: 1, Tube: 8, CapRings: 2, Shoe: 1, Neck: 8);
     private static readonly Detail Far = new(Corners: 1, Sphere: 0, Tube: 6, CapRings: 1, Shoe: 0, Neck: 5);
 
     /// <summary>How far from the eye (metres) a person is drawn in the far detail.</summary>
