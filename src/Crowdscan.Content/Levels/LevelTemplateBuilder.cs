@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
@@ -5,17 +6,21 @@ using Crowdscan.Game;
 
 namespace Crowdscan.Content;
 
-/// <summary>Turns a level definition into the template the level catalogue copies on every load.</summary>
+/// <summary>
+/// Turns a level definition into the template the level catalogue copies on every load. The copy is
+/// built in parts (the level's frame, each node of the definition, each square of merged scenery), so
+/// one made ahead under a splash or a card spreads its building over frames.
+/// </summary>
 public static class LevelTemplateBuilder
 {
     public static Template Build(LevelDefinition definition, GameAssets assets, int seed)
     {
         var operated = Operated(definition);
         var scenery = new SceneryMeshes();
-        return new(definition.Title, root => BuildInto(root, definition, assets, seed, operated, scenery));
+        return new(definition.Title, buildInParts: root => BuildInto(root, definition, assets, seed, operated, scenery));
     }
 
-    private static void BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed, HashSet<string> operated, SceneryMeshes merged)
+    private static IEnumerable BuildInto(Node root, LevelDefinition definition, GameAssets assets, int seed, HashSet<string> operated, SceneryMeshes merged)
     {
         var level = root.AddComponent<Level>();
         level.invaderType = definition.InvaderType;
@@ -45,9 +50,11 @@ public static class LevelTemplateBuilder
         var context = new LevelBuildContext(assets, level, new Random(seed));
         var named = new Dictionary<string, Node>(StringComparer.Ordinal);
         var scenery = new List<MeshRenderer>();
+        yield return null;
         foreach (var node in definition.Nodes)
         {
             BuildNode(node, root, context, named, (operated, scenery), stillAbove: true);
+            yield return null;
         }
 
         level.Waves = definition.Waves.Select(wave => new Waves
@@ -62,7 +69,11 @@ public static class LevelTemplateBuilder
             level.EndingCutScene.SetActive(false);
         }
 
-        SceneryMerger.Merge(root, scenery, merged);
+        foreach (int _ in SceneryMerger.MergeInParts(root, scenery, merged))
+        {
+            yield return null;
+        }
+
         Bind(level.OnLevelCompleted, definition.OnLevelCompleted, root, named);
         foreach (var node in definition.Nodes.SelectMany(Flatten))
         {

@@ -26,6 +26,21 @@ public static class SceneryMerger
     /// </summary>
     public static int Merge(Node levelRoot, IEnumerable<MeshRenderer> candidates, SceneryMeshes made)
     {
+        int merged = 0;
+        foreach (int count in MergeInParts(levelRoot, candidates, made))
+        {
+            merged = count;
+        }
+
+        return merged;
+    }
+
+    /// <summary>
+    /// <see cref="Merge"/> a square's mesh at a time, for a level built over frames: after each it
+    /// yields how many renderers are merged away so far.
+    /// </summary>
+    public static IEnumerable<int> MergeInParts(Node levelRoot, IEnumerable<MeshRenderer> candidates, SceneryMeshes made)
+    {
         ArgumentNullException.ThrowIfNull(made);
         ArgumentNullException.ThrowIfNull(levelRoot);
         ArgumentNullException.ThrowIfNull(candidates);
@@ -81,9 +96,8 @@ public static class SceneryMerger
             }
 
             merged += group.Count;
+            yield return merged;
         }
-
-        return merged;
     }
 
     /// <summary>A plain opaque prop's renderer, alone on its node and drawn the same in both views.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Crowdscan.Engine;
@@ -5,19 +6,28 @@ namespace Crowdscan.Engine;
 /// <summary>
 /// A builder of node trees. Each copy runs the builder afresh, so copies never share state with the
 /// template or with each other. Hooks of a copy run only after it is fully built and placed.
-/// A scene built ahead can make a copy ahead too (<see cref="Scenes.SceneLoader.PrepareCopy"/>): the
-/// next plain <see cref="Instantiate(Node?)"/> then adds that copy to the world and runs its hooks, as
-/// building it there would have, without the building.
+/// A scene built ahead can make a copy ahead too (<see cref="Scenes.SceneLoader.PrepareCopy"/>), a part
+/// at a time when the builder yields between parts: the next plain <see cref="Instantiate(Node?)"/> then
+/// adds that copy to the world and runs its hooks, as building it there would have, without the building.
 /// </summary>
 public sealed class Template
 {
-    private readonly Action<Node> build;
-    private (OffWorldBuild Build, Node Root)? copyAhead;
+    private readonly Func<Node, IEnumerable> build;
+    private CopyAhead? copyAhead;
 
     public Template(string name, Action<Node> build)
+        : this(name, WholeAtOnce(build))
+    {
+    }
+
+    /// <summary>
+    /// A template whose builder yields between parts of the tree, so that a copy made ahead can be
+    /// spread over frames; a plain copy builds every part at once.
+    /// </summary>
+    public Template(string name, Func<Node, IEnumerable> buildInParts)
     {
         Name = name;
-        this.build = build;
+        build = buildInParts;
     }
 
     public string Name { get; }
@@ -26,24 +36,24 @@ public sealed class Template
 
     public Node Instantiate(Vector3 position, Quaternion rotation, Node? parent = null) => Instantiate(parent, position, rotation);
 
-    /// <summary>Builds a copy out of the world, its hooks held, for the next plain instantiation.</summary>
-    internal void PrepareCopy(World world)
+    /// <summary>
+    /// Starts a copy out of the world, its hooks held, for the next plain instantiation, and builds its
+    /// first part; the copy builds the rest a part at a time and is taken only once it is whole.
+    /// </summary>
+    internal CopyAhead PrepareCopy(World world)
     {
         DiscardCopy();
         var ahead = new OffWorldBuild(world);
-        var root = ahead.Run(() =>
-        {
-            var root = new Node(Name);
-            build(root);
-            world.Lifecycle.Reconcile(root);
-            return root;
-        });
-        copyAhead = (ahead, root);
+        var root = ahead.Run(() => new Node(Name));
+        var copy = new CopyAhead(world, ahead, root, build(root).GetEnumerator());
+        copyAhead = copy;
+        copy.BuildPart();
+        return copy;
     }
 
     internal void DiscardCopy()
     {
-        copyAhead?.Build.Discard();
+        copyAhead?.Discard();
         copyAhead = null;
     }
 
@@ -54,19 +64,22 @@ public sealed class Template
         {
             copyAhead = null;
 
-            // Placed or parented, or inside another hold, a copy is built as always.
-            if (parent is null && position is null && rotation is null && !world.Lifecycle.IsHolding && ReferenceEquals(ahead.Root.World, world))
+            // Placed or parented, or inside another hold, or not yet whole, a copy is built as always.
+            if (ahead.IsWhole && parent is null && position is null && rotation is null && !world.Lifecycle.IsHolding && ReferenceEquals(ahead.Root.World, world))
             {
                 ahead.Build.Join();
                 return ahead.Root;
             }
 
-            ahead.Build.Discard();
+            ahead.Discard();
         }
 
         using var hold = world.Lifecycle.Hold();
         var root = new Node(Name, parent);
-        build(root);
+        foreach (object? _ in build(root))
+        {
+        }
+
         if (position is { } p)
         {
             root.Position = p;
@@ -79,5 +92,54 @@ public sealed class Template
 
         world.Lifecycle.Reconcile(root);
         return root;
+    }
+
+    private static Func<Node, IEnumerable> WholeAtOnce(Action<Node> build) => root => Once(build, root);
+
+    private static IEnumerable Once(Action<Node> build, Node root)
+    {
+        build(root);
+        yield break;
+    }
+
+    /// <summary>A copy being built out of the world, a part at a time.</summary>
+    internal sealed class CopyAhead(World world, OffWorldBuild build, Node root, IEnumerator parts)
+    {
+        public OffWorldBuild Build { get; } = build;
+
+        public Node Root { get; } = root;
+
+        /// <summary>Whether every part is built and the tree reconciled, so the copy can be taken.</summary>
+        public bool IsWhole { get; private set; }
+
+        private bool discarded;
+
+        /// <summary>Builds the next part; false once the copy is whole or thrown away.</summary>
+        public bool BuildPart()
+        {
+            if (IsWhole || discarded)
+            {
+                return false;
+            }
+
+            if (!Build.Run(parts.MoveNext))
+            {
+                Build.Run(() =>
+                {
+                    world.Lifecycle.Reconcile(Root);
+                    return true;
+                });
+                IsWhole = true;
+            }
+
+            return !IsWhole;
+        }
+
+        /// <summary>Destroys what was built, without hooks; no further part is built.</summary>
+        public void Discard()
+        {
+            discarded = true;
+            Build.Discard();
+        }
     }
 }

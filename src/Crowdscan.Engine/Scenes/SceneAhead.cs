@@ -5,7 +5,8 @@ namespace Crowdscan.Engine.Scenes;
 /// <summary>
 /// A scene being built before it is shown, a part at a time: its roots kept out of the world and its
 /// hooks held until it is shown, and what it was built from, so a build from older content is not shown.
-/// Copies of templates made ahead with it wait for the hooks of its load to ask for them.
+/// Copies of templates made ahead with it wait for the hooks of its load to ask for them; a copy built
+/// in parts takes the scene's next parts until it is whole.
 /// </summary>
 internal sealed class SceneAhead
 {
@@ -13,6 +14,8 @@ internal sealed class SceneAhead
     private readonly OffWorldBuild build;
     private readonly World world;
     private readonly List<Template> copies = [];
+    private readonly Queue<Template.CopyAhead> copying = new();
+    private bool partsDone;
 
     public SceneAhead(World world, int index, IEnumerable parts, object? version)
     {
@@ -33,11 +36,24 @@ internal sealed class SceneAhead
     /// <summary>Builds the next part; false once the whole scene is built.</summary>
     public bool BuildPart()
     {
-        if (!IsFinished)
+        if (IsFinished)
         {
-            IsFinished = !build.Run(parts.MoveNext);
+            return false;
         }
 
+        if (copying.TryPeek(out var copy))
+        {
+            if (!build.Run(copy.BuildPart))
+            {
+                copying.Dequeue();
+            }
+        }
+        else
+        {
+            partsDone = !build.Run(parts.MoveNext);
+        }
+
+        IsFinished = partsDone && copying.Count == 0;
         return !IsFinished;
     }
 
@@ -46,8 +62,12 @@ internal sealed class SceneAhead
     {
         if (!copies.Contains(template))
         {
-            template.PrepareCopy(world);
             copies.Add(template);
+            var copy = template.PrepareCopy(world);
+            if (!copy.IsWhole)
+            {
+                copying.Enqueue(copy);
+            }
         }
     }
 

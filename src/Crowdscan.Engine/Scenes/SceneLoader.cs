@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Crowdscan.Engine.Scenes;
 
@@ -6,7 +7,7 @@ namespace Crowdscan.Engine.Scenes;
 /// Scenes by number. A load requested during a frame happens at its end: every node that does not
 /// survive scene changes is disabled and destroyed, then the scene's builder runs with hooks held
 /// until the whole scene is built.
-/// A builder given in parts can be built ahead (<see cref="Prepare"/>), a part at each frame's end,
+/// A builder given in parts can be built ahead (<see cref="Prepare"/>), parts at each frame's end,
 /// while another scene shows: the load then shows what was built and builds only what is left, so
 /// a big scene costs no single frame its whole build. Its hooks still run at the load, as they would have.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class SceneLoader
     /// </summary>
     public const float SecondsPerPart = 1f / 60f;
 
+
     private readonly World world;
     private readonly Dictionary<int, Builder> builders = [];
     private int? pending;
@@ -25,6 +27,16 @@ public sealed class SceneLoader
     private SceneAhead? building;
 
     internal SceneLoader(World world) => this.world = world;
+
+    /// <summary>
+    /// Past the parts a frame's length asks for, more are built while that frame's building has taken
+    /// less than this (real time, on <see cref="BuildingClock"/>), so a build of many small parts does
+    /// not take a frame for each; zero builds just those.
+    /// </summary>
+    public TimeSpan PartsBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>The real time the parts' budget is spent in: the process's own monotonic clock, unless a host or a test gives another.</summary>
+    public Func<TimeSpan> BuildingClock { get; set; } = static () => Stopwatch.GetElapsedTime(0);
 
     /// <summary>The number of the scene last built; -1 before any.</summary>
     public int ActiveScene { get; private set; } = -1;
@@ -95,10 +107,11 @@ public sealed class SceneLoader
         if (pending is not { } index)
         {
             int parts = Math.Max(1, (int)MathF.Round(world.Clock.UnscaledDeltaTime / SecondsPerPart));
+            var start = BuildingClock();
             building = ahead;
             try
             {
-                for (int i = 0; i < parts && ahead is not null && ahead.BuildPart(); i++)
+                for (int i = 0; ahead is not null && (i < parts || BuildingClock() - start < PartsBudget) && ahead.BuildPart(); i++)
                 {
                 }
             }

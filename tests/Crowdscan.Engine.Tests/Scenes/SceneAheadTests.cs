@@ -13,6 +13,8 @@ public sealed class SceneAheadTests : IDisposable
 
     public SceneAheadTests()
     {
+        // A part a frame, whatever the machine's speed; the budget has a test of its own.
+        host.World.Scenes.PartsBudget = TimeSpan.Zero;
         host.World.Scenes.Register(0, _ => Record(new Node("menu"), "menu"));
         host.World.Scenes.Register(1, _ => ThreeParts(), () => content);
         host.LoadScene(0);
@@ -147,15 +149,25 @@ public sealed class SceneAheadTests : IDisposable
         Assert.DoesNotContain(journal, e => !e.StartsWith("menu", StringComparison.Ordinal));
     }
     /// <summary>A level-like template: a root with a child, counting its builds; and a scene whose starter copies it in its hook, as the game loads its level.</summary>
-    private (Template Level, Func<int> Builds) CopiedByTheScene(bool prepare, Action<Template>? instantiate = null)
+    private (Template Level, Func<int> Builds) CopiedByTheScene(bool prepare, Action<Template>? instantiate = null, bool inParts = false)
     {
         int builds = 0;
-        var level = new Template("level", root =>
+        var level = inParts
+            ? new Template("level", buildInParts: LevelParts)
+            : new Template("level", root =>
+            {
+                builds++;
+                Record(root, "level");
+                Record(new Node("level child", root), "level child");
+            });
+        IEnumerable LevelParts(Node root)
         {
             builds++;
             Record(root, "level");
+            yield return null;
             Record(new Node("level child", root), "level child");
-        });
+        }
+
         instantiate ??= static t => t.Instantiate();
         World.Scenes.Register(2, w => Parts(), () => null);
         IEnumerable Parts()
@@ -187,15 +199,21 @@ public sealed class SceneAheadTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_copy_made_ahead_is_the_one_the_load_s_hooks_instantiate_with_the_hooks_of_a_fresh_copy()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_made_ahead_is_the_one_the_load_s_hooks_instantiate_with_the_hooks_of_a_fresh_copy(bool inParts)
     {
         string[] Load(bool prepare, out int builds, out string[] roots)
         {
             using var scene = new SceneAheadTests();
-            var (_, count) = scene.CopiedByTheScene(prepare);
+            var (_, count) = scene.CopiedByTheScene(prepare, inParts: inParts);
             scene.World.Scenes.Prepare(2);
-            scene.host.Step(3);
+            scene.host.Step(2);
+
+            // A copy in parts takes the scene's next part for its second.
+            Assert.Equal(!(prepare && inParts), scene.World.Scenes.IsPrepared(2));
+            scene.host.Step(2);
             builds = count();
             SceneManager.LoadScene(2);
             scene.host.Step(2);
@@ -232,5 +250,53 @@ public sealed class SceneAheadTests : IDisposable
         // Nothing is left waiting: the next copy is built afresh.
         level.Instantiate();
         Assert.Equal(3, builds());
+    }
+
+    [Fact]
+    public void A_copy_in_parts_not_yet_whole_is_not_what_a_copy_from_the_world_gets()
+    {
+        var (level, builds) = CopiedByTheScene(prepare: true, inParts: true);
+        World.Scenes.Prepare(2);
+        host.Step(2);
+        var copy = level.Instantiate();
+
+        Assert.Equal(2, builds());
+        Assert.Single(copy.Children);
+        Assert.Contains(copy, World.Nodes.Roots);
+
+        // The half-built copy is thrown away, without hooks; the load's copy is built afresh.
+        host.Step(2);
+        Assert.True(World.Scenes.IsPrepared(2));
+        SceneManager.LoadScene(2);
+        host.Step();
+        Assert.Equal(3, builds());
+        Assert.Equal(2, journal.Count(e => e == "level child:created"));
+    }
+
+    [Fact]
+    public void Past_the_frame_s_parts_more_are_built_within_the_budget_and_a_slow_part_ends_the_frame_s_building()
+    {
+        var now = TimeSpan.Zero;
+        World.Scenes.BuildingClock = () => now;
+        World.Scenes.PartsBudget = TimeSpan.FromMilliseconds(4);
+        var built = new List<string>();
+        World.Scenes.Register(3, _ => Parts(), () => null);
+        IEnumerable Parts()
+        {
+            foreach (var (name, milliseconds) in new[] { ("a", 1), ("b", 1), ("slow", 10), ("c", 1), ("d", 1) })
+            {
+                _ = new Node(name);
+                now += TimeSpan.FromMilliseconds(milliseconds);
+                built.Add(name);
+                yield return null;
+            }
+        }
+
+        World.Scenes.Prepare(3);
+        host.Step();
+        Assert.Equal(["a", "b", "slow"], built);
+        host.Step();
+        Assert.Equal(["a", "b", "slow", "c", "d"], built);
+        Assert.True(World.Scenes.IsPrepared(3));
     }
 }
