@@ -115,6 +115,9 @@ public sealed class GameSceneAheadTests : IDisposable
     {
         using var game = new ShippedGame(0);
         var scenes = game.Host.World.Scenes;
+
+        // A part a frame, so that the build takes the card's time and is seen to start under it.
+        scenes.PartsBudget = TimeSpan.Zero;
         game.Host.Step();
         Assert.False(scenes.IsPrepared(GameBootstrap.GameScene));
         if (fail)
