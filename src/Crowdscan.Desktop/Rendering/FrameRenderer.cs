@@ -15,7 +15,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene = new();
     private readonly OutlinePass outlines = new();
     private readonly GpuTextureCache uiTextures = new();
+    // Warming up a scene built ahead takes at most about this much of a frame, besides one first compile.
+    private static readonly TimeSpan WarmUpBudget = TimeSpan.FromMilliseconds(3);
+
     private readonly UiRenderer ui;
+    private readonly WarmUpQueue warmUp = new(RenderView.Normal);
+    private readonly WarmUpQueue scannerWarmUp = new(RenderView.Scanner);
     private RenderTexture2D scannerTarget;
 
     /// <summary>A renderer drawing texts in <paramref name="fonts"/>, which stays its maker's to dispose.</summary>
@@ -36,11 +41,17 @@ public sealed class FrameRenderer : IDisposable
         if (Camera.Main is { } camera)
         {
             var sky = RaylibConvert.ToRay(SkyBackdrop.For(world.Render, camera).Horizon);
+
+            // Made with the first camera, not at the first touch of the scanner.
+            RenderTargets.Fit(ref scannerTarget, width, height);
+            if (world.Scenes.PreparedRoots is { Count: > 0 } ahead)
+            {
+                WarmUp(world, camera, ahead, size);
+            }
+
             scene.Collect(world, camera);
             Texture2D scannerImage = default;
             int scannerDraws = 0;
-            // Made with the first camera, not at the first touch of the scanner.
-            RenderTargets.Fit(ref scannerTarget, width, height);
             if (scene.HasVisibleScannerScreen(size))
             {
                 Raylib.BeginTextureMode(scannerTarget);
@@ -77,6 +88,26 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         ui.Draw(world, height);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Draws a few of the scene built ahead's kinds of draw out of sight, the world's view first, then
+    /// the scanner's into its own target, so its first frame finds their shading compiled.
+    /// </summary>
+    private void WarmUp(World world, Camera camera, IReadOnlyList<Node> ahead, Vector2 size)
+    {
+        warmUp.Follow(ahead);
+        scannerWarmUp.Follow(ahead);
+        if (!warmUp.IsDone)
+        {
+            scene.WarmUp(world, camera, warmUp, scannerTarget.Texture, size, WarmUpBudget);
+        }
+        else if (!scannerWarmUp.IsDone)
+        {
+            Raylib.BeginTextureMode(scannerTarget);
+            scene.WarmUp(world, camera, scannerWarmUp, default, size, WarmUpBudget);
+            Raylib.EndTextureMode();
+        }
     }
 
     public void Dispose()

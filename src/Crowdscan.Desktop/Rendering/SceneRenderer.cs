@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Crowdscan.Engine;
 using Crowdscan.Engine.Rendering;
@@ -25,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // renderer shades the first while the rest is still being sent.
     private const int HandOffVertices = 10_000;
 
+    private static readonly DrawKind ShadowKind = new(ShadingMode.Shadow, false, true, ShaderKind.Transparent, null, null);
     private static readonly EngineMaterial DefaultMaterial = new("Default");
     private static readonly EngineMaterial DefaultSpriteMaterial = new("Sprite", ShaderKind.Transparent);
 
@@ -264,6 +266,64 @@ public sealed unsafe class SceneRenderer : IDisposable
         End3D();
     }
 
+    /// <summary>
+    /// Draws, into the one pixel at the target's corner (the frame's clear then covers it), one draw of
+    /// each kind the renderers of <paramref name="queue"/> will make in its view: one new kind a frame,
+    /// looking through them until <paramref name="budget"/> is spent. The software renderer compiles the shading of a kind the
+    /// first time it is drawn, about ten milliseconds each, which otherwise fell in the first frame of
+    /// the scene built ahead. Call it before <see cref="Collect"/>, whose work it reuses.
+    /// </summary>
+    internal void WarmUp(World world, Camera camera, WarmUpQueue queue, Texture2D scannerImage, Vector2 screenSize, TimeSpan budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Begin3D(world, camera, screenSize);
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        if (queue.View == RenderView.Scanner)
+        {
+            shader.UseScannerLight();
+        }
+
+        if (queue.IsNew(ShadowKind))
+        {
+            shadows.DrawOneForWarmUp(shader, material, white);
+        }
+
+        // One new kind a frame: its compiling is the cost, and two could make a long frame.
+        bool drewNew = false;
+        while (!drewNew && Stopwatch.GetElapsedTime(start) < budget && queue.Next() is { } renderer)
+        {
+            opaque.Clear();
+            transparent.Clear();
+            var mesh = (renderer as MeshRenderer)?.Mesh;
+            Queue(renderer, new Placement(renderer.Node.LocalToWorld, 0f, null, mesh), queue.View, camera.Node.Position, camera.Node.Rotation);
+            drewNew = DrawFirstNewKind(opaque, queue, scannerImage) || DrawFirstNewKind(transparent, queue, scannerImage);
+            if (drewNew)
+            {
+                // It may make other new kinds too: it is looked at again next frame.
+                queue.Again();
+            }
+        }
+
+        opaque.Clear();
+        transparent.Clear();
+        Raylib.EndScissorMode();
+        End3D();
+    }
+
+    private bool DrawFirstNewKind(List<DrawItem> items, WarmUpQueue queue, Texture2D scannerImage)
+    {
+        foreach (var item in items)
+        {
+            if (queue.IsNew(KindOf(item)))
+            {
+                DrawOne(item, scannerImage);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Draws the given renderers flat in one colour (the highlight's mask).</summary>
     public void DrawSilhouettes(World world, Camera camera, List<Engine.Rendering.Renderer> silhouettes, Engine.Color color, Vector2 screenSize)
     {
@@ -420,7 +480,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOne(DrawItem item, Texture2D scannerImage)
+    private static DrawKind KindOf(DrawItem item)
     {
         var surface = item.Surface;
         var mode = surface.Shader switch
@@ -432,7 +492,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             _ => ShadingMode.Lit,
         };
         var texture = item.Sprite?.Texture ?? surface.MainTexture;
-        bool twoSided = surface.DoubleSided || item.DoubleSided;
+        return new DrawKind(mode, texture is not null, surface.DoubleSided || item.DoubleSided, surface.Shader, texture?.Filter, texture?.Wrap);
+    }
+
+    private void DrawOne(DrawItem item, Texture2D scannerImage)
+    {
+        var surface = item.Surface;
+        var (mode, _, twoSided, _, _, _) = KindOf(item);
+        var texture = item.Sprite?.Texture ?? surface.MainTexture;
         material.Shader = shader.Use(mode, textured: texture is not null, twoSided);
         if (mode == ShadingMode.Reveal)
         {

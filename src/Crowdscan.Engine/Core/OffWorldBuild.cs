@@ -18,6 +18,9 @@ internal sealed class OffWorldBuild
         generation = world.Lifecycle.NewHoldGeneration();
     }
 
+    /// <summary>The roots built so far, out of the world.</summary>
+    public IReadOnlyList<Node> Roots => roots;
+
     /// <summary>Builds a go of it; may run inside another such build.</summary>
     public T Run<T>(Func<T> build)
     {

@@ -33,6 +33,9 @@ internal sealed class SceneAhead
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>The roots built so far, out of the world.</summary>
+    public IReadOnlyList<Node> Roots => build.Roots;
+
     /// <summary>Builds the next part; false once the whole scene is built.</summary>
     public bool BuildPart()
     {

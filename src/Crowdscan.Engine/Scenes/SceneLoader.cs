@@ -47,6 +47,13 @@ public sealed class SceneLoader
     /// <summary>Whether a scene built ahead is there and whole, waiting for its load.</summary>
     public bool IsPrepared(int index) => ahead is { IsFinished: true } built && built.Index == index && IsCurrent(built);
 
+    /// <summary>
+    /// The roots of the scene built ahead once it is whole (none before, or once it is shown): out of
+    /// the world, neither found nor played, for a renderer to get ready what it will draw before it
+    /// shows. The same list for as long as that build waits.
+    /// </summary>
+    public IReadOnlyList<Node> PreparedRoots => ahead is { IsFinished: true } built && IsCurrent(built) ? built.Roots : [];
+
     public void Register(int index, Action<World> builder)
     {
         ArgumentNullException.ThrowIfNull(builder);

@@ -61,11 +61,13 @@ public sealed class SceneAheadTests : IDisposable
         World.Scenes.Prepare(1);
         host.Step();
         Assert.Equal(1, partsBuilt);
+        Assert.Empty(World.Scenes.PreparedRoots);
         host.Step(3);
 
-        // Whole, but nowhere to be drawn or found, and not a hook run.
+        // Whole, but nowhere to be drawn or found, and not a hook run; a renderer may look at it.
         Assert.Equal(3, partsBuilt);
         Assert.True(World.Scenes.IsPrepared(1));
+        Assert.Equal(["a first", "b first", "c first"], World.Scenes.PreparedRoots.Select(n => n.Name));
         Assert.Equal(["menu"], RootNames);
         Assert.Null(World.Nodes.Find("a first"));
         Assert.Empty(Hooks);
@@ -75,6 +77,7 @@ public sealed class SceneAheadTests : IDisposable
 
         Assert.Equal(3, partsBuilt);
         Assert.Equal(["a first", "b first", "c first"], RootNames);
+        Assert.Empty(World.Scenes.PreparedRoots);
         Assert.Equal(["menu:disabled", "menu:destroyed", "a:created", "a:enabled", "b:created", "b:enabled", "b child:created", "b child:enabled"], Hooks);
         journal.Clear();
         host.Step();

@@ -54,7 +54,20 @@ public sealed unsafe class BlobShadowPass : IDisposable
     public void Collect(IReadOnlyList<Engine.Rendering.Renderer> renderers, RenderSettings settings)
     {
         placement.Place(renderers, shadows);
-        float strength = 0.55f + (0.45f * Math.Clamp(settings.LightIntensity, 0f, 1f));
+        Fill(0.55f + (0.45f * Math.Clamp(settings.LightIntensity, 0f, 1f)));
+    }
+
+    /// <summary>Draws one shadow, at the origin, so the driver compiles the pass's shading before the first real one (the scene renderer's warm-up).</summary>
+    public void DrawOneForWarmUp(SceneShader shader, RayMaterial material, Texture2D white)
+    {
+        shadows.Clear();
+        shadows.Add(new BlobShadow(Vector3.Zero, Vector2.One, 1f));
+        Fill(1f);
+        Draw(shader, material, white);
+    }
+
+    private void Fill(float strength)
+    {
         var positions = mesh.VerticesAs<Vector3>();
         var colors = mesh.ColorsAs<Raylib_cs.Color>();
         int count = Math.Min(shadows.Count, MostShadows);
