@@ -269,9 +269,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Draws, into the one pixel at the target's corner (the frame's clear then covers it), one draw of
     /// each kind the renderers of <paramref name="queue"/> will make in its view: one new kind a frame,
-    /// looking through them until <paramref name="budget"/> is spent. The software renderer compiles the shading of a kind the
-    /// first time it is drawn, about ten milliseconds each, which otherwise fell in the first frame of
-    /// the scene built ahead. Call it before <see cref="Collect"/>, whose work it reuses.
+    /// looking through them until <paramref name="budget"/> is spent. The software renderer compiles
+    /// the shading of a kind the first time it is drawn, about ten milliseconds each, which otherwise
+    /// fell in the first frame of the scene built ahead. Call it before <see cref="Collect"/>: it
+    /// borrows the draw lists and the shadow mesh that the frame then fills.
     /// </summary>
     internal void WarmUp(World world, Camera camera, WarmUpQueue queue, Texture2D scannerImage, Vector2 screenSize, TimeSpan budget)
     {
