@@ -69,7 +69,8 @@ headless_peak=$(peak_mb "$work/alloc.time")
 session_seconds="${SESSION_SECONDS:-240}"
 echo "7/8 hitches in three window sessions of $session_seconds s..." >&2
 hitch_session() { # SEED CORES
-  taskset -c "$2" xvfb-run -a -n $((100 + $1 * 20)) -s "-screen 0 1280x1024x24" "${game[@]}" --autoplay --seed "$1" --ad-fill 1 --seconds "$session_seconds" --stats --data-dir "$work/hitch$1" >"$work/hitch$1.txt" 2>/dev/null
+  taskset -c "$2" xvfb-run -a -n $((100 + $1 * 20)) -s "-screen 0 1280x1024x24" "${game[@]}" --autoplay --seed "$1" --ad-fill 1 --seconds "$session_seconds" --stats --data-dir "$work/hitch$1" >"$work/hitch$1.txt" 2>"$work/hitch$1.err" \
+    || echo "hitch session $1: ended with status $? ($(tail -n 1 "$work/hitch$1.err"))" >&2
 }
 if [ "$(nproc)" -ge 9 ]; then
   hitch_pids=()
@@ -106,7 +107,9 @@ heavy_group() {
     read -r d i <<<"${sessions[$j]}"
     "${game[@]}" prepare-save "$work/heavy-$d-$i" "$d" >/dev/null
     # Each group looks for a free display from a number of its own, so groups starting together do not take the same one.
-    taskset -c "$set" xvfb-run -a -n $((200 + g * 20)) -s "-screen 0 1280x1024x24" "${game[@]}" --autoplay --seed "$i" --ad-fill 0 --uncapped --seconds "$level_seconds" --stats --data-dir "$work/heavy-$d-$i" >"$work/heavy-$d-$i.txt" 2>/dev/null
+    # A session that fails is reported and left out; the others still count.
+    taskset -c "$set" xvfb-run -a -n $((200 + g * 20)) -s "-screen 0 1280x1024x24" "${game[@]}" --autoplay --seed "$i" --ad-fill 0 --uncapped --seconds "$level_seconds" --stats --data-dir "$work/heavy-$d-$i" >"$work/heavy-$d-$i.txt" 2>"$work/heavy-$d-$i.err" \
+      || echo "level definition $d, seed $i: the session ended with status $? ($(tail -n 1 "$work/heavy-$d-$i.err"))" >&2
   done
 }
 heavy_pids=()
