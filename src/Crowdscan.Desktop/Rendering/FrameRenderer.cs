@@ -12,12 +12,12 @@ namespace Crowdscan.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    private readonly SceneRenderer scene = new();
-    private readonly OutlinePass outlines = new();
-    private readonly GpuTextureCache uiTextures = new();
     // Warming up a scene built ahead takes at most about this much of a frame, besides one first compile.
     private static readonly TimeSpan WarmUpBudget = TimeSpan.FromMilliseconds(3);
 
+    private readonly SceneRenderer scene = new();
+    private readonly OutlinePass outlines = new();
+    private readonly GpuTextureCache uiTextures = new();
     private readonly UiRenderer ui;
     private readonly WarmUpQueue warmUp = new(RenderView.Normal);
     private readonly WarmUpQueue scannerWarmUp = new(RenderView.Scanner);

@@ -499,9 +499,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawOne(DrawItem item, Texture2D scannerImage)
     {
         var surface = item.Surface;
-        var (mode, _, twoSided, _, _, _) = KindOf(item);
+        var (mode, textured, twoSided, _, _, _) = KindOf(item);
         var texture = item.Sprite?.Texture ?? surface.MainTexture;
-        material.Shader = shader.Use(mode, textured: texture is not null, twoSided);
+        material.Shader = shader.Use(mode, textured, twoSided);
         if (mode == ShadingMode.Reveal)
         {
             shader.SetReveal(surface.GetFloat(EngineMaterial.MinYProperty), surface.GetFloat(EngineMaterial.MaxYProperty), surface.GetFloat(EngineMaterial.ProgressProperty), surface.GetFloat(RevealShader.AboveProperty));

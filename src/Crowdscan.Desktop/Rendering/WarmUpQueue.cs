@@ -59,6 +59,3 @@ internal sealed class WarmUpQueue(RenderView view)
     /// <summary>Whether <paramref name="kind"/> is drawn for the first time, noting it.</summary>
     public bool IsNew(DrawKind kind) => warmed.Add(kind);
 }
-
-/// <summary>What decides how the graphics driver shades a draw: its shading, texture, sides and blending.</summary>
-internal readonly record struct DrawKind(ShadingMode Mode, bool Textured, bool TwoSided, ShaderKind Blend, TextureFilter? Filter, TextureWrap? Wrap);

@@ -105,14 +105,14 @@ public sealed class Template
     /// <summary>A copy being built out of the world, a part at a time.</summary>
     internal sealed class CopyAhead(World world, OffWorldBuild build, Node root, IEnumerator parts)
     {
+        private bool discarded;
+
         public OffWorldBuild Build { get; } = build;
 
         public Node Root { get; } = root;
 
         /// <summary>Whether every part is built and the tree reconciled, so the copy can be taken.</summary>
         public bool IsWhole { get; private set; }
-
-        private bool discarded;
 
         /// <summary>Builds the next part; false once the copy is whole or thrown away.</summary>
         public bool BuildPart()

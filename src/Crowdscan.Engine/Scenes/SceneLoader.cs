@@ -19,7 +19,6 @@ public sealed class SceneLoader
     /// </summary>
     public const float SecondsPerPart = 1f / 60f;
 
-
     private readonly World world;
     private readonly Dictionary<int, Builder> builders = [];
     private int? pending;
@@ -50,9 +49,10 @@ public sealed class SceneLoader
     /// <summary>
     /// The roots of the scene built ahead once it is whole (none before, or once it is shown): out of
     /// the world, neither found nor played, for a renderer to get ready what it will draw before it
-    /// shows. The same list for as long as that build waits.
+    /// shows. The same list for as long as that build waits. Read every frame, it does not ask whether
+    /// the build's content is still current (a build from older content is thrown away at its load).
     /// </summary>
-    public IReadOnlyList<Node> PreparedRoots => ahead is { IsFinished: true } built && IsCurrent(built) ? built.Roots : [];
+    public IReadOnlyList<Node> PreparedRoots => ahead is { IsFinished: true } built ? built.Roots : [];
 
     public void Register(int index, Action<World> builder)
     {
