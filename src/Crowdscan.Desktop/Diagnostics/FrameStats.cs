@@ -45,6 +45,7 @@ public sealed class FrameStats
     private double worstMilliseconds;
     private readonly int[] collectionsAtStart = new int[3];
     private readonly Stopwatch total = new();
+    private TimeSpan collectorPausesAtStart;
     private long frameStart;
     private long allocatedAtFrameStart;
     private double firstFrameAfterStartMilliseconds;
@@ -71,6 +72,7 @@ public sealed class FrameStats
             collectionsAtStart[generation] = GC.CollectionCount(generation);
         }
 
+        collectorPausesAtStart = GC.GetTotalPauseDuration();
         total.Restart();
         frameStart = Stopwatch.GetTimestamp();
         allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
@@ -166,9 +168,10 @@ public sealed class FrameStats
         double[] bytes = Flatten(frameBytes);
         Array.Sort(bytes);
         using var process = Process.GetCurrentProcess();
+        var managedHeap = GC.GetGCMemoryInfo();
         return frames + Environment.NewLine + string.Create(
             CultureInfo.InvariantCulture,
-            $"stats: allocated per frame median {Percentile(bytes, 0.5):0} B, 95th percentile {Percentile(bytes, 0.95):0} B; first frame done {firstFrameAfterStartMilliseconds:0} ms after the process started; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB")
+            $"stats: allocated per frame median {Percentile(bytes, 0.5):0} B, 95th percentile {Percentile(bytes, 0.95):0} B; first frame done {firstFrameAfterStartMilliseconds:0} ms after the process started; peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB; the managed heap at its last collection {managedHeap.HeapSizeBytes / (1024.0 * 1024.0):0.0} MB in {managedHeap.TotalCommittedBytes / (1024.0 * 1024.0):0.0} MB committed; the collector paused the game {(GC.GetTotalPauseDuration() - collectorPausesAtStart).TotalMilliseconds:0.0} ms in all")
             + Environment.NewLine + HitchesAndHeaviest();
     }
 
