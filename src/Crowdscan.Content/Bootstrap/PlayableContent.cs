@@ -39,6 +39,9 @@ public sealed class PlayableContent
         assets.Texts = content.Texts;
     }
 
-    private List<Template> Build(IReadOnlyList<LevelDefinition> definitions) =>
-        definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, seed + i)).ToList();
+    private List<Template> Build(IReadOnlyList<LevelDefinition> definitions)
+    {
+        var recent = new RecentScenery();
+        return definitions.Select((definition, i) => LevelTemplateBuilder.Build(definition, assets, seed + i, recent)).ToList();
+    }
 }

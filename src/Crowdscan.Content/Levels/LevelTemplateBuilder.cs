@@ -13,10 +13,11 @@ namespace Crowdscan.Content;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    public static Template Build(LevelDefinition definition, GameAssets assets, int seed)
+    /// <summary>The level's template; its merged scenery is kept while <paramref name="recent"/> keeps it.</summary>
+    public static Template Build(LevelDefinition definition, GameAssets assets, int seed, RecentScenery recent)
     {
         var operated = Operated(definition);
-        var scenery = new SceneryMeshes();
+        var scenery = new SceneryMeshes(recent);
         return new(definition.Title, buildInParts: root => BuildInto(root, definition, assets, seed, operated, scenery));
     }
 
