@@ -20,7 +20,9 @@ public static class IconPainting
         var painter = new TexturePainter(texture);
         painter.Clear(Color.Clear);
         draw(painter);
-        texture.Apply();
+
+        // Nothing paints a picture again: once on the GPU, its pixels need not stay in main memory too.
+        texture.Apply(makeNoLongerReadable: true);
         return new Sprite(name, texture);
     }
 }

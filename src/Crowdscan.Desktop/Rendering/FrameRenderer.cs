@@ -15,9 +15,9 @@ public sealed class FrameRenderer : IDisposable
     // Warming up a scene built ahead takes at most about this much of a frame, besides one first compile.
     private static readonly TimeSpan WarmUpBudget = TimeSpan.FromMilliseconds(3);
 
-    private readonly SceneRenderer scene = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly SceneRenderer scene;
     private readonly OutlinePass outlines = new();
-    private readonly GpuTextureCache uiTextures = new();
     private readonly UiRenderer ui;
     private readonly WarmUpQueue warmUp = new(RenderView.Normal);
     private readonly WarmUpQueue scannerWarmUp = new(RenderView.Scanner);
@@ -26,7 +26,8 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>A renderer drawing texts in <paramref name="fonts"/>, which stays its maker's to dispose.</summary>
     public FrameRenderer(FontAtlas fonts)
     {
-        ui = new UiRenderer(fonts, uiTextures);
+        scene = new SceneRenderer(textures);
+        ui = new UiRenderer(fonts, textures);
     }
 
     /// <summary>What the last <see cref="Draw"/> drew of the world (the interface is not counted).</summary>
@@ -115,6 +116,6 @@ public sealed class FrameRenderer : IDisposable
         RenderTargets.Release(ref scannerTarget);
         outlines.Dispose();
         scene.Dispose();
-        uiTextures.Dispose();
+        textures.Dispose();
     }
 }

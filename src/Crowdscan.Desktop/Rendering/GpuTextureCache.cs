@@ -3,7 +3,11 @@ using EngineTexture = Crowdscan.Engine.Rendering.Texture;
 
 namespace Crowdscan.Desktop.Rendering;
 
-/// <summary>GPU copies of engine textures, re-uploaded when their pixels are applied again.</summary>
+/// <summary>
+/// GPU copies of engine textures, re-uploaded when their pixels are applied again. One cache serves the
+/// whole frame, world and interface, so a texture is uploaded once: one applied as no longer readable
+/// has no pixels left for a second upload.
+/// </summary>
 public sealed class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, (int Version, Texture2D Gpu)> entries = new(ReferenceEqualityComparer.Instance);
@@ -16,6 +20,7 @@ public sealed class GpuTextureCache : IDisposable
             {
                 Raylib.UpdateTexture(entry.Gpu, (ReadOnlySpan<byte>)texture.Pixels);
                 entries[texture] = (texture.Version, entry.Gpu);
+                texture.Uploaded();
             }
 
             return entry.Gpu;
@@ -38,6 +43,7 @@ public sealed class GpuTextureCache : IDisposable
         Raylib.SetTextureFilter(gpu, texture.Filter == Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.TextureWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         entries[texture] = (texture.Version, gpu);
+        texture.Uploaded();
         return gpu;
     }
 

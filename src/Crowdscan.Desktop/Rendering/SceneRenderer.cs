@@ -31,7 +31,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineMaterial DefaultSpriteMaterial = new("Sprite", ShaderKind.Transparent);
 
     private readonly GpuMeshCache meshes = new();
-    private readonly GpuTextureCache textures = new();
+    private readonly GpuTextureCache textures;
     private readonly SceneShader shader = new();
     private readonly BlobShadowPass shadows = new();
     private readonly ParticleBatches particles = new();
@@ -51,8 +51,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What this renderer has drawn since <see cref="Collect"/> began the frame.</summary>
     public DrawCounts Counts { get; private set; }
 
-    public SceneRenderer()
+    /// <summary>A renderer uploading textures into <paramref name="textures"/>, which stays its maker's to dispose.</summary>
+    public SceneRenderer(GpuTextureCache textures)
     {
+        this.textures = textures;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Use(ShadingMode.Lit, textured: false);
         white = material.Maps[0].Texture;
@@ -551,7 +553,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[0].Texture = white;
         material.Maps[1].Texture = default;
         meshes.Dispose();
-        textures.Dispose();
         shader.Dispose();
         shadows.Dispose();
         particles.Dispose();

@@ -5,9 +5,14 @@ namespace Crowdscan.Engine.Rendering;
 /// <summary>
 /// An RGBA image made in code, 8 bits per channel, rows stored top row first (as image files are).
 /// Edit the pixels, then call <see cref="Apply"/> so the renderer uploads the new <see cref="Version"/>.
+/// A picture that is finished for good is applied as no longer readable: once the renderer holds its
+/// own copy, the one in main memory goes.
 /// </summary>
 public sealed class Texture
 {
+    private byte[]? pixels;
+    private bool releaseWhenUploaded;
+
     /// <summary>Keeps a mistaken size from taking the machine's memory.</summary>
     public const int MaxSize = 8192;
 
@@ -21,7 +26,7 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
     }
 
     public string Name { get; set; }
@@ -30,8 +35,11 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>R, G, B, A bytes per pixel, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>R, G, B, A bytes per pixel, row by row from the top; only while <see cref="IsReadable"/>.</summary>
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException($"Texture '{Name}' is no longer readable: its pixels went to the renderer.");
+
+    /// <summary>Whether the pixels are still in main memory, to read and change.</summary>
+    public bool IsReadable => pixels is not null;
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
@@ -39,22 +47,45 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
-    /// <summary>Marks the pixels as changed.</summary>
-    public void Apply() => Version++;
+    /// <summary>
+    /// Marks the pixels as changed; with <paramref name="makeNoLongerReadable"/>, also as final, so they
+    /// leave main memory once the renderer has uploaded them (see <see cref="Uploaded"/>).
+    /// </summary>
+    public void Apply(bool makeNoLongerReadable = false)
+    {
+        if (!IsReadable)
+        {
+            throw new InvalidOperationException($"Texture '{Name}' is no longer readable, so its pixels cannot change.");
+        }
+
+        Version++;
+        releaseWhenUploaded = makeNoLongerReadable;
+    }
+
+    /// <summary>Told by the renderer once its copy holds the current <see cref="Version"/>; a texture applied as no longer readable then lets its pixels go.</summary>
+    public void Uploaded()
+    {
+        if (releaseWhenUploaded)
+        {
+            pixels = null;
+        }
+    }
 
     public Color GetPixel(int x, int y)
     {
         int i = Offset(x, y);
-        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+        var p = Pixels;
+        return new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         int i = Offset(x, y);
-        Pixels[i] = ToByte(color.R);
-        Pixels[i + 1] = ToByte(color.G);
-        Pixels[i + 2] = ToByte(color.B);
-        Pixels[i + 3] = ToByte(color.A);
+        var p = Pixels;
+        p[i] = ToByte(color.R);
+        p[i + 1] = ToByte(color.G);
+        p[i + 2] = ToByte(color.B);
+        p[i + 3] = ToByte(color.A);
     }
 
     public void Fill(Color color)

@@ -41,6 +41,26 @@ public sealed class TextureTests
         Assert.Equal(0.5f, mixed.B, 0.01f);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Uploading_lets_the_pixels_go_only_of_a_texture_applied_as_no_longer_readable(bool makeNoLongerReadable, bool readableAfter)
+    {
+        var texture = new Texture("card", 4, 4);
+        texture.Fill(Color.White);
+        texture.Apply(makeNoLongerReadable);
+        Assert.True(texture.IsReadable);
+
+        texture.Uploaded();
+
+        Assert.Equal(readableAfter, texture.IsReadable);
+        if (!readableAfter)
+        {
+            Assert.Contains("'card'", Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0)).Message);
+            Assert.Throws<InvalidOperationException>(() => texture.Apply());
+        }
+    }
+
     [Fact]
     public void Bad_sizes_and_rectangles_are_refused_with_the_name()
     {
