@@ -7,18 +7,19 @@ namespace Crowdscan.Content;
 /// start-up nor a level's start waits for it: the menu's is begun when the library is made (it is
 /// needed once the splash screen has gone) and a level's when the level is loaded behind the menu.
 /// The buffers of all of them are made at once, on a worker while the game starts: made in play,
-/// megabytes at a time, they would set off the collector's full collections.
+/// megabytes at a time, they would set off the collector's full collections. A buffer serves its
+/// tune's composing only; the clip keeps its samples at half the size.
 /// </summary>
 public sealed class MusicLibrary
 {
     private readonly int seed;
-    private readonly Task<float[][]> buffers;
+    private readonly Task<float[]?[]> buffers;
     private readonly Dictionary<string, Task<AudioClip>> composing = new(StringComparer.Ordinal);
 
     public MusicLibrary(int seed)
     {
         this.seed = seed;
-        buffers = Task.Run(() => MoodTunes.All.Select(TuneWriter.Buffer).ToArray());
+        buffers = Task.Run(() => MoodTunes.All.Select(TuneWriter.Buffer).ToArray<float[]?>());
         Prepare(MoodTunes.Menu);
     }
 
@@ -30,7 +31,7 @@ public sealed class MusicLibrary
         if (!composing.ContainsKey(name))
         {
             int tuneSeed = unchecked((seed * 131) + index + 1);
-            composing[name] = buffers.ContinueWith(b => Compose(MoodTunes.All[index], tuneSeed, b.Result[index]), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            composing[name] = buffers.ContinueWith(b => Compose(MoodTunes.All[index], tuneSeed, Take(b.Result, index)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 
@@ -45,6 +46,13 @@ public sealed class MusicLibrary
 
     private static AudioClip Compose(Tune tune, int seed, float[] buffer) =>
         SoundSynth.ClipAtRms("music-" + tune.Name, TuneWriter.Write(tune, new SoundSynth(seed), buffer), SoundLevel.Music, SoundLevel.MusicCeiling);
+
+    private static float[] Take(float[]?[] buffers, int index)
+    {
+        var buffer = buffers[index]!;
+        buffers[index] = null;
+        return buffer;
+    }
 
     private static int IndexOf(string? mood)
     {

@@ -20,16 +20,15 @@ internal sealed unsafe class LoopStream : IDisposable
 
     public LoopStream(AudioClip clip)
     {
-        int dataBytes = clip.Samples.Length * sizeof(short);
+        int dataBytes = clip.Pcm.Length * sizeof(short);
         int size = HeaderBytes + dataBytes;
         image = (byte*)NativeMemory.Alloc((nuint)size);
         var wav = new Span<byte>(image, size);
         WriteHeader(wav, clip, dataBytes);
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         for (int i = 0; i < samples.Length; i++)
         {
-            short value = (short)Math.Clamp(MathF.Round(samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(wav[(HeaderBytes + (i * sizeof(short)))..], value);
+            BinaryPrimitives.WriteInt16LittleEndian(wav[(HeaderBytes + (i * sizeof(short)))..], samples[i]);
         }
 
         fixed (byte* type = ".wav\0"u8)

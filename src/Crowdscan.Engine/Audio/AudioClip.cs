@@ -1,8 +1,14 @@
 namespace Crowdscan.Engine.Audio;
 
-/// <summary>A sound made in code: interleaved float samples in -1..1 at a sample rate.</summary>
+/// <summary>
+/// A sound made in code, kept as interleaved 16-bit samples at a sample rate: what the sound device is
+/// given, and half the memory of the float samples it is made from (the tunes alone are megabytes).
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly short[] pcm;
+
+    /// <summary>A clip of interleaved float samples in -1..1 (beyond it they are clipped); the samples are converted, not kept.</summary>
     public AudioClip(string name, int sampleRate, int channels, float[] samples)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -25,7 +31,17 @@ public sealed class AudioClip
         Name = name;
         SampleRate = sampleRate;
         Channels = channels;
-        Samples = samples;
+        pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float sample = samples[i];
+            if (!float.IsFinite(sample))
+            {
+                throw new ArgumentException($"Clip '{name}': sample {i} is {sample}, not a number in -1..1.", nameof(samples));
+            }
+
+            pcm[i] = (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
+        }
     }
 
     public string Name { get; }
@@ -34,14 +50,26 @@ public sealed class AudioClip
 
     public int Channels { get; }
 
-    /// <summary>Interleaved by channel; kept, not copied.</summary>
-    public float[] Samples { get; }
+    /// <summary>The 16-bit samples, interleaved by channel.</summary>
+    public ReadOnlySpan<short> Pcm => pcm;
 
     /// <summary>Samples per channel.</summary>
-    public int Frames => Samples.Length / Channels;
+    public int Frames => pcm.Length / Channels;
 
     /// <summary>Seconds.</summary>
     public float Length => Frames / (float)SampleRate;
+
+    /// <summary>A copy of the samples as floats in -1..1, interleaved by channel, for measuring the sound.</summary>
+    public float[] ReadSamples()
+    {
+        var samples = new float[pcm.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = pcm[i] / (float)short.MaxValue;
+        }
+
+        return samples;
+    }
 
     public override string ToString() => Name;
 }

@@ -44,7 +44,7 @@ public sealed class GameMixTests : IDisposable
 
     private float HeardPeak(string clip) =>
         heard.Where(h => h.Change.Clip?.Name == clip && h.Change.Kind is AudioEventKind.Started or AudioEventKind.OneShot)
-            .Max(h => Signal.Peak(h.Change.Clip!.Samples) * h.Change.Volume);
+            .Max(h => Signal.Peak(h.Change.Clip!.ReadSamples()) * h.Change.Volume);
 
     [Fact]
     public void Effects_peak_near_minus_six_dB_clicks_sit_under_them_and_nothing_clips_over_the_music()
@@ -57,8 +57,8 @@ public sealed class GameMixTests : IDisposable
 
         // The loudest effect landing on the music's loudest moment still stays under full scale.
         var sounds = heard.Where(h => h.Change.Clip is not null && h.Change.Kind is AudioEventKind.Started or AudioEventKind.OneShot).ToList();
-        float loudestTune = sounds.Where(h => h.Change.Clip!.Name.StartsWith("music-", StringComparison.Ordinal)).Max(h => Signal.Peak(h.Change.Clip!.Samples) * h.Change.Volume);
-        float loudestEffect = sounds.Where(h => h.Change.Source.Channel == AudioChannel.Effects).Max(h => Signal.Peak(h.Change.Clip!.Samples) * h.Change.Volume);
+        float loudestTune = sounds.Where(h => h.Change.Clip!.Name.StartsWith("music-", StringComparison.Ordinal)).Max(h => Signal.Peak(h.Change.Clip!.ReadSamples()) * h.Change.Volume);
+        float loudestEffect = sounds.Where(h => h.Change.Source.Channel == AudioChannel.Effects).Max(h => Signal.Peak(h.Change.Clip!.ReadSamples()) * h.Change.Volume);
         Assert.True(loudestTune + loudestEffect < 0.99f, $"tune {loudestTune:F2} + effect {loudestEffect:F2}");
     }
 
@@ -79,8 +79,8 @@ public sealed class GameMixTests : IDisposable
         // The street's ambience plays under the level's tune, well under it.
         var ambience = heard.First(h => h.Change.Clip?.Name == "street" && h.Change.Kind == AudioEventKind.Started);
         var street = heard.First(h => h.Change.Clip?.Name == "music-street");
-        float ambienceRms = Signal.Rms(ambience.Change.Clip!.Samples) * ambience.Change.Volume;
-        float tuneRms = Signal.Rms(street.Change.Clip!.Samples) * street.Change.Volume;
+        float ambienceRms = Signal.Rms(ambience.Change.Clip!.ReadSamples()) * ambience.Change.Volume;
+        float tuneRms = Signal.Rms(street.Change.Clip!.ReadSamples()) * street.Change.Volume;
         Assert.InRange(Signal.Db(tuneRms), -21f, -19f);
         Assert.InRange(Signal.Db(ambienceRms), -50f, Signal.Db(tuneRms) - 10f);
     }

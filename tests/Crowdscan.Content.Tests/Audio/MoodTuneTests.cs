@@ -25,7 +25,7 @@ public sealed class MoodTuneTests(MoodTuneTests.Tunes tunes) : IClassFixture<Moo
     [MemberData(nameof(Names))]
     public void A_tune_sits_at_the_music_level_and_leaves_headroom(string name)
     {
-        var s = tunes.Clips[name].Samples;
+        var s = tunes.Clips[name].ReadSamples();
         Assert.InRange(Signal.Db(Signal.Rms(s)), -20.5f, -19.5f);
         Assert.InRange(Signal.Db(Signal.Peak(s)), -20f, SoundLevel.MusicCeiling);
         Assert.True(MathF.Abs(s.Average()) < 0.003f, $"{name} drifts off centre");
@@ -35,7 +35,7 @@ public sealed class MoodTuneTests(MoodTuneTests.Tunes tunes) : IClassFixture<Moo
     [MemberData(nameof(Names))]
     public void A_tune_flows_from_its_end_into_its_start(string name)
     {
-        var s = tunes.Clips[name].Samples;
+        var s = tunes.Clips[name].ReadSamples();
         float seam = MathF.Abs(s[0] - s[^1]);
         Assert.True(seam <= Signal.TypicalLargeStep(s), $"{name} jumps {seam:F4} at its seam");
 
@@ -61,12 +61,13 @@ public sealed class MoodTuneTests(MoodTuneTests.Tunes tunes) : IClassFixture<Moo
         var clip = tunes.Clips[name];
 
         // A melody moves: over one bar's eighths the strongest pitch takes several values.
-        var pitches = Signal.PitchTrack(clip.Samples, clip.SampleRate, tune.BeatSeconds / 2f, until: 2f * tune.BarSeconds);
+        var pitches = Signal.PitchTrack(clip.ReadSamples(), clip.SampleRate, tune.BeatSeconds / 2f, until: 2f * tune.BarSeconds);
         Assert.True(pitches.Select(p => MathF.Round(MathF.Log2(p) * 12f)).Distinct().Count() >= 4, $"{name}: {string.Join(", ", pitches.Select(p => (int)p))} Hz");
 
         // A beat: the level, taken every sixteenth, swings with the beat, loudest on the beat.
         int step = (int)(tune.BeatSeconds / 4f * clip.SampleRate);
-        var levels = Enumerable.Range(0, clip.Samples.Length / step).Select(i => Signal.Rms(clip.Samples.AsSpan(i * step, step))).ToList();
+        var samples = clip.ReadSamples();
+        var levels = Enumerable.Range(0, samples.Length / step).Select(i => Signal.Rms(samples.AsSpan(i * step, step))).ToList();
         float onBeat = levels.Where((_, i) => i % 4 == 0).Average(), offBeat = levels.Where((_, i) => i % 4 != 0).Average();
         Assert.True(onBeat > offBeat * 1.15f, $"{name}: {onBeat:F3} on the beat, {offBeat:F3} between");
     }
@@ -94,6 +95,6 @@ public sealed class MoodTuneTests(MoodTuneTests.Tunes tunes) : IClassFixture<Moo
         Assert.Same(library.Tune("night"), library.Tune("night"));
         Assert.Same(library.Tune(MoodTunes.Menu), library.Tune("no such place"));
         Assert.Same(library.Tune(MoodTunes.Menu), library.Tune(null));
-        Assert.Equal(MusicLibrary.Compose(MoodTunes.All.Single(t => t.Name == "night"), 3 * 131 + 4).Samples, library.Tune("night").Samples);
+        Assert.Equal(MusicLibrary.Compose(MoodTunes.All.Single(t => t.Name == "night"), 3 * 131 + 4).ReadSamples(), library.Tune("night").ReadSamples());
     }
 }

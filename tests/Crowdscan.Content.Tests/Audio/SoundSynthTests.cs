@@ -24,11 +24,11 @@ public sealed class SoundSynthTests
     {
         var quiet = SoundSynth.Silence(0.5f);
         SoundSynth.Tone(quiet, 0f, 0.5f, 300f, 300f, 0.01f, 0f);
-        Assert.Equal(-20f, SoundSynth.Loudness(SoundSynth.Clip("quiet", quiet, -20f).Samples), 0.2f);
+        Assert.Equal(-20f, SoundSynth.Loudness(SoundSynth.Clip("quiet", quiet, -20f).ReadSamples()), 0.2f);
 
         var loud = SoundSynth.Silence(0.5f);
         SoundSynth.Tone(loud, 0f, 0.5f, 300f, 300f, 0.5f, 0f);
-        Assert.InRange(Signal.Peak(SoundSynth.Clip("loud", loud, 0f).Samples), 0.85f, 0.9f);
+        Assert.InRange(Signal.Peak(SoundSynth.Clip("loud", loud, 0f).ReadSamples()), 0.85f, 0.9f);
     }
 
     [Fact]

@@ -180,5 +180,15 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0.5f, stereo.Length, 0.0001f);
         Assert.Throws<ArgumentException>(() => new AudioClip("odd", 44100, 2, new float[3]));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("slow", 0, 1, []));
+        Assert.Contains("sample 1", Assert.Throws<ArgumentException>(() => new AudioClip("broken", 22050, 1, [0f, float.NaN])).Message);
+    }
+
+    [Fact]
+    public void A_clip_keeps_its_samples_in_16_bits_clipped_to_full_scale()
+    {
+        var clip = new AudioClip("tone", 22050, 1, [0f, 0.5f, -0.25f, 1f, -1f, 1.7f, -3f]);
+
+        Assert.Equal(new short[] { 0, 16384, -8192, 32767, -32767, 32767, -32767 }, clip.Pcm.ToArray());
+        Assert.Equal([0f, 0.5f, -0.25f, 1f, -1f, 1f, -1f], clip.ReadSamples(), (a, b) => MathF.Abs(a - b) < 1e-4f);
     }
 }
