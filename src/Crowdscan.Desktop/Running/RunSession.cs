@@ -150,6 +150,8 @@ public sealed class RunSession : IDisposable
 
         World.Scenes.LoadNow(0);
         SettleStartUpHeap();
+        var oldGeneration = new OldGenerationCollector();
+        World.Scenes.Loaded += _ => oldGeneration.SceneLoaded();
         Stats?.Start();
     }
 
