@@ -128,18 +128,24 @@ public sealed class FontAtlas : IDisposable
         Finish();
     }
 
-    /// <summary>Notes which characters the atlas draws, and makes its texture smooth at every size.</summary>
+    /// <summary>
+    /// Notes which characters the atlas draws, lets the glyphs' own images go (text is drawn from the
+    /// atlas alone), and makes the atlas smooth at every size.
+    /// </summary>
     private unsafe void Finish()
     {
         present.Clear();
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            GlyphInfo glyph = font.Glyphs[i];
+            ref GlyphInfo glyph = ref font.Glyphs[i];
             bool drawn = glyph.Image.Width > 0 && glyph.Image.Height > 0 && glyph.AdvanceX > 0;
             if (drawn || Rune.IsWhiteSpace(new Rune(glyph.Value)))
             {
                 present.Add(glyph.Value);
             }
+
+            Raylib.UnloadImage(glyph.Image);
+            glyph.Image = default;
         }
 
         Raylib.GenTextureMipmaps(ref font.Texture);
