@@ -152,6 +152,7 @@ public sealed class RunSession : IDisposable
         SettleStartUpHeap();
         var oldGeneration = new OldGenerationCollector();
         World.Scenes.Loaded += _ => oldGeneration.SceneLoaded();
+        World.FrameEnded += oldGeneration.FrameEnded;
         Stats?.Start();
     }
 
