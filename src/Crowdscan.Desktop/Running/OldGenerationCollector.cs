@@ -6,19 +6,21 @@ namespace Crowdscan.Desktop.Running;
 /// Reclaims what replaced scenes leave in the collector's oldest generation. A level's scene lives for
 /// the whole level, so it dies old, and that generation is collected only when its budget runs out,
 /// which steady play rarely makes happen: the nodes and merged scenery of levels long gone, and the
-/// pixels of pictures already on the GPU, stayed resident. A second after a scene load, when the new
-/// scene stands at its menu and the switch's own work is done, the oldest generation is collected and
-/// compacted, which hands the pages back; at most once an <see cref="Interval"/>.
+/// pixels of pictures already on the GPU, stayed resident. While the next scene, built ahead, waits
+/// for its load (the splash, a win or fail card), frames are light: <see cref="Delay"/> into such a
+/// wait the oldest generation is collected and compacted, a few milliseconds that hand the pages back;
+/// at most once an <see cref="Interval"/>.
 /// </summary>
 internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collect)
 {
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(30);
 
-    /// <summary>How long after a scene load the collection waits.</summary>
-    public static readonly TimeSpan Delay = TimeSpan.FromSeconds(1);
+    /// <summary>How long into a wait the collection comes, past the wait's first drawing of what it built.</summary>
+    public static readonly TimeSpan Delay = TimeSpan.FromSeconds(0.5);
 
     private TimeSpan? last;
     private TimeSpan? due;
+    private bool waiting;
 
     /// <summary>A collector on the real clock.</summary>
     public OldGenerationCollector()
@@ -26,21 +28,21 @@ internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collec
     {
     }
 
-    /// <summary>Called after each scene load; a collection follows unless one came less than an interval before it would.</summary>
-    public void SceneLoaded()
-    {
-        var at = clock() + Delay;
-        if (due is null && (last is not { } previous || at - previous >= Interval))
-        {
-            due = at;
-        }
-    }
-
-    /// <summary>Called at the end of each frame; collects once a collection is due.</summary>
-    public void FrameEnded()
+    /// <summary>Called at the end of each frame, with whether a scene built ahead is waiting for its load.</summary>
+    public void FrameEnded(bool sceneWaiting)
     {
         var now = clock();
-        if (due is { } at && now >= at)
+        if (sceneWaiting && !waiting && (last is not { } previous || now - previous >= Interval))
+        {
+            due = now + Delay;
+        }
+
+        waiting = sceneWaiting;
+        if (!sceneWaiting)
+        {
+            due = null;
+        }
+        else if (due is { } at && now >= at)
         {
             due = null;
             last = now;

@@ -151,8 +151,7 @@ public sealed class RunSession : IDisposable
         World.Scenes.LoadNow(0);
         SettleStartUpHeap();
         var oldGeneration = new OldGenerationCollector();
-        World.Scenes.Loaded += _ => oldGeneration.SceneLoaded();
-        World.FrameEnded += oldGeneration.FrameEnded;
+        World.FrameEnded += () => oldGeneration.FrameEnded(World.Scenes.PreparedRoots.Count > 0);
         Stats?.Start();
     }
 

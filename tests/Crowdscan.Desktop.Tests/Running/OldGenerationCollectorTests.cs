@@ -2,31 +2,26 @@ using Crowdscan.Desktop.Running;
 
 namespace Crowdscan.Desktop.Tests.Running;
 
-/// <summary>A scene load is followed, a delay later, by a collection of the oldest generation, at most once an interval.</summary>
+/// <summary>A wait for a scene built ahead is followed, a delay into it, by a collection of the oldest generation, at most once an interval.</summary>
 public sealed class OldGenerationCollectorTests
 {
     [Theory]
-    [InlineData(new[] { 0.0 }, new[] { 1.0 })]
-    [InlineData(new[] { 0.0, 0.5, 10, 29, 30, 45, 61 }, new[] { 1.0, 31, 62 })]
-    [InlineData(new[] { 5.0, 100, 100.5 }, new[] { 6.0, 101 })]
-    public void A_load_is_followed_by_a_collection_unless_one_came_within_the_interval(double[] loadSeconds, double[] collectedSeconds)
+    [InlineData(new[] { 2.0, 5 }, new[] { 2.5 })]
+    [InlineData(new[] { 2.0, 5, 10, 10.3, 40, 41, 50, 60 }, new[] { 2.5, 40.5 })]
+    [InlineData(new[] { 0.0, 1, 20, 60 }, new[] { 0.5 })]
+    [InlineData(new[] { 0.0, 1, 31, 32 }, new[] { 0.5, 31.5 })]
+    public void A_wait_is_collected_in_unless_it_is_short_or_a_collection_came_within_the_interval(double[] waitsFromTo, double[] collectedSeconds)
     {
         double now = 0;
         var collected = new List<double>();
         var collector = new OldGenerationCollector(() => TimeSpan.FromSeconds(now), () => collected.Add(now));
-        var loads = new Queue<double>(loadSeconds);
 
-        // Frames of a tenth of a second, with each load at the frame of its moment.
+        // Frames of a tenth of a second; a scene waits from each odd entry's moment to the next one's.
         for (int frame = 0; frame <= 1200; frame++)
         {
             now = Math.Round(frame * 0.1, 1);
-            while (loads.Count > 0 && loads.Peek() <= now)
-            {
-                loads.Dequeue();
-                collector.SceneLoaded();
-            }
-
-            collector.FrameEnded();
+            bool waiting = waitsFromTo.Chunk(2).Any(w => now >= w[0] && now < w[1]);
+            collector.FrameEnded(waiting);
         }
 
         Assert.Equal(collectedSeconds, collected);
