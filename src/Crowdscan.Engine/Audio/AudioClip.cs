@@ -59,17 +59,5 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length => Frames / (float)SampleRate;
 
-    /// <summary>A copy of the samples as floats in -1..1, interleaved by channel, for measuring the sound.</summary>
-    public float[] ReadSamples()
-    {
-        var samples = new float[pcm.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            samples[i] = pcm[i] / (float)short.MaxValue;
-        }
-
-        return samples;
-    }
-
     public override string ToString() => Name;
 }

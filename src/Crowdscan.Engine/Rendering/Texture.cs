@@ -10,11 +10,11 @@ namespace Crowdscan.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
-    private byte[]? pixels;
-    private bool releaseWhenUploaded;
-
     /// <summary>Keeps a mistaken size from taking the machine's memory.</summary>
     public const int MaxSize = 8192;
+
+    private byte[]? pixels;
+    private bool releaseWhenUploaded;
 
     public Texture(string name, int width, int height)
     {

@@ -1,8 +1,24 @@
+using Crowdscan.Engine.Audio;
+
 namespace Crowdscan.Content.Tests.Audio;
 
 /// <summary>Measurements on mono samples: levels, steps between samples and the strongest pitch in a stretch.</summary>
 public static class Signal
 {
+    /// <summary>A clip's samples as floats in -1..1, interleaved by channel, to measure.</summary>
+    public static float[] ReadSamples(this AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var pcm = clip.Pcm;
+        var samples = new float[pcm.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = pcm[i] / (float)short.MaxValue;
+        }
+
+        return samples;
+    }
+
     public static float Peak(ReadOnlySpan<float> s)
     {
         float peak = 0f;

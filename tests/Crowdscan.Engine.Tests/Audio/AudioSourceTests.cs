@@ -189,6 +189,5 @@ public sealed class AudioSourceTests : IDisposable
         var clip = new AudioClip("tone", 22050, 1, [0f, 0.5f, -0.25f, 1f, -1f, 1.7f, -3f]);
 
         Assert.Equal(new short[] { 0, 16384, -8192, 32767, -32767, 32767, -32767 }, clip.Pcm.ToArray());
-        Assert.Equal([0f, 0.5f, -0.25f, 1f, -1f, 1f, -1f], clip.ReadSamples(), (a, b) => MathF.Abs(a - b) < 1e-4f);
     }
 }
