@@ -9,11 +9,14 @@ namespace Crowdscan.Desktop.Rendering;
 /// GPU copies of engine meshes, one per sub-mesh, made once and remade only when a mesh's data changes.
 /// One mesh may be drawn by many renderers and outlive the scene that made it, so a copy is kept for as
 /// long as anything uses the mesh: the copies of meshes that went unused between two sweeps are freed.
-/// The copies are unindexed triangle lists: the library's indices are 16-bit, and flat-shaded meshes
-/// share almost no vertices anyway. They live on the GPU side only.
+/// A sub-mesh whose vertices span at most 65,536 is copied indexed, so a vertex shared by a face's
+/// triangles is lit once; a larger one (the library's indices are 16-bit) as a plain triangle list.
+/// They live on the GPU side only.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
+    private const int IndexedVertexLimit = ushort.MaxValue + 1;
+
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> used = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = [];
@@ -93,7 +96,16 @@ public sealed class GpuMeshCache : IDisposable
                 continue;
             }
 
-            var gpu = new RayMesh(sub.IndexCount, sub.IndexCount / 3);
+            var used = indices.Slice(sub.IndexStart, sub.IndexCount);
+            int first = int.MaxValue, last = -1;
+            foreach (int index in used)
+            {
+                first = Math.Min(first, index);
+                last = Math.Max(last, index);
+            }
+
+            bool indexed = last - first < IndexedVertexLimit;
+            var gpu = new RayMesh(indexed ? last - first + 1 : sub.IndexCount, sub.IndexCount / 3);
             gpu.AllocVertices();
             gpu.AllocNormals();
             gpu.AllocColors();
@@ -102,19 +114,30 @@ public sealed class GpuMeshCache : IDisposable
             Span<Vector3> n = gpu.NormalsAs<Vector3>();
             Span<Raylib_cs.Color> c = gpu.ColorsAs<Raylib_cs.Color>();
             Span<Vector2> t = gpu.TexCoordsAs<Vector2>();
-            for (int i = 0; i < sub.IndexCount; i++)
+            for (int i = 0; i < gpu.VertexCount; i++)
             {
-                int index = indices[sub.IndexStart + i];
+                int index = indexed ? first + i : used[i];
                 v[i] = positions[index];
                 n[i] = normals[index];
                 c[i] = colors.IsEmpty ? Raylib_cs.Color.White : RaylibConvert.ToRay(colors[index]);
                 t[i] = uvs.IsEmpty ? Vector2.Zero : uvs[index];
             }
 
+            if (indexed)
+            {
+                gpu.AllocIndices();
+                Span<ushort> local = gpu.IndicesAs<ushort>();
+                for (int i = 0; i < used.Length; i++)
+                {
+                    local[i] = (ushort)(used[i] - first);
+                }
+            }
+
             Raylib.UploadMesh(ref gpu, false);
 
             // The GPU holds the vertices now, and drawing reads only its buffers: the library's own copy
-            // would double what every cached mesh costs for as long as it is cached.
+            // would double what every cached mesh costs for as long as it is cached. The indices stay:
+            // the library draws a mesh indexed only while it has them.
             FreeVertexCopies(ref gpu);
             parts[p] = gpu;
         }

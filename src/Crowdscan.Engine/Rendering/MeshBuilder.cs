@@ -6,12 +6,16 @@ namespace Crowdscan.Engine.Rendering;
 /// Builds low-poly meshes from primitive shapes. Each shape is placed by a transform and coloured
 /// through vertex colours, so a whole figure can be merged into one mesh. Shapes are centred on the
 /// origin with their axis along +y. Triangles wind so that cross(b - a, c - a) points out of the
-/// surface. With flat shading every triangle gets its own vertices and its face normal, for the
-/// faceted look; otherwise shared vertices keep the shape's smooth normals.
+/// surface. With flat shading every face gets its own normal, for the faceted look, and a vertex is
+/// shared only by the triangles of one plane (a quad's two halves, a disc's fan): a third fewer
+/// vertices for the renderer to light. Otherwise shared vertices keep the shape's smooth normals.
 /// </summary>
 public sealed class MeshBuilder
 {
     private const float DegenerateArea = 1e-12f;
+
+    // Face normals closer than this (squared) are one plane's, apart only by rounding.
+    private const float SamePlane = 1e-8f;
 
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
@@ -26,6 +30,9 @@ public sealed class MeshBuilder
     private readonly List<Vector3> shapeNormals = [];
     private readonly List<Vector2> shapeUvs = [];
     private readonly List<int> shapeIndices = [];
+
+    // For flat shading: the mesh vertex last made from each shape vertex, or -1.
+    private readonly List<int> shapeEmitted = [];
 
     public MeshBuilder(bool flatShaded = true) => FlatShaded = flatShaded;
 
@@ -403,6 +410,12 @@ public sealed class MeshBuilder
     private MeshBuilder Commit(Color color, Matrix4x4? transform)
     {
         var matrix = transform ?? Matrix4x4.Identity;
+        shapeEmitted.Clear();
+        for (int i = 0; i < shapePositions.Count; i++)
+        {
+            shapeEmitted.Add(-1);
+        }
+
         var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
         bool mirrored = matrix.GetDeterminant() < 0;
         for (int i = 0; i < shapePositions.Count; i++)
@@ -426,12 +439,9 @@ public sealed class MeshBuilder
                 }
 
                 var n = Vector3.Normalize(face);
-                AddVertex(shapePositions[a], n, shapeUvs[a], color);
-                AddVertex(shapePositions[b], n, shapeUvs[b], color);
-                AddVertex(shapePositions[c], n, shapeUvs[c], color);
-                indices.Add(positions.Count - 3);
-                indices.Add(positions.Count - 2);
-                indices.Add(positions.Count - 1);
+                indices.Add(FlatVertex(a, n, color));
+                indices.Add(FlatVertex(b, n, color));
+                indices.Add(FlatVertex(c, n, color));
             }
             else
             {
@@ -455,6 +465,24 @@ public sealed class MeshBuilder
         shapeUvs.Clear();
         shapeIndices.Clear();
         return this;
+    }
+
+    /// <summary>
+    /// The mesh vertex for a shape vertex on a face with normal <paramref name="n"/>: the one made for
+    /// the triangle before it when that lies in the same plane (the triangles of a quad or a fan come
+    /// one after another), else a new one.
+    /// </summary>
+    private int FlatVertex(int shapeVertex, Vector3 n, Color color)
+    {
+        int last = shapeEmitted[shapeVertex];
+        if (last >= 0 && Vector3.DistanceSquared(normals[last], n) < SamePlane)
+        {
+            return last;
+        }
+
+        AddVertex(shapePositions[shapeVertex], n, shapeUvs[shapeVertex], color);
+        shapeEmitted[shapeVertex] = positions.Count - 1;
+        return positions.Count - 1;
     }
 
     private void AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)

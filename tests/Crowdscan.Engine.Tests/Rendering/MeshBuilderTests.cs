@@ -70,6 +70,31 @@ public sealed class MeshBuilderTests
     }
 
     [Theory]
+    [InlineData("box", 24)]
+    [InlineData("disc", 13)]
+    [InlineData("plane", 9)]
+    [InlineData("cylinder", (12 * 4) + (2 * 13))]
+    public void Flat_faces_share_their_vertices_within_a_plane_only(string shape, int vertices)
+    {
+        var builder = new MeshBuilder();
+        Add(builder, shape, Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateRotationX(0.3f));
+        var mesh = builder.Build(shape);
+
+        Assert.Equal(vertices, mesh.VertexCount);
+        var p = mesh.Positions;
+        var n = mesh.Normals;
+        var idx = mesh.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var face = Vector3.Normalize(Vector3.Cross(p[idx[t + 1]] - p[idx[t]], p[idx[t + 2]] - p[idx[t]]));
+            for (int corner = 0; corner < 3; corner++)
+            {
+                Assert.True(Vector3.Dot(face, n[idx[t + corner]]) > 0.9999f, $"triangle {t / 3} corner {corner} is lit as another face");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("box", 1f, 2f, 3f)]
     [InlineData("rounded box", 1f, 2f, 3f)]
     [InlineData("sphere", 2f, 2f, 2f)]
