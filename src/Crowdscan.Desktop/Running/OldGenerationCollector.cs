@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Crowdscan.Desktop.Rendering;
 
 namespace Crowdscan.Desktop.Running;
 
@@ -8,12 +9,13 @@ namespace Crowdscan.Desktop.Running;
 /// which steady play rarely makes happen: the nodes and merged scenery of levels long gone, and the
 /// pixels of pictures already on the GPU, stayed resident. While the next scene, built ahead, waits
 /// for its load (the splash, a win or fail card), frames are light: <see cref="Delay"/> into such a
-/// wait the oldest generation is collected and compacted (6 to 18 ms measured), which hands the pages
-/// back; at most once an <see cref="Interval"/>.
+/// wait the oldest generation is collected and compacted (6 to 18 ms measured), and the pages it no
+/// longer needs, its own and the C allocator's, go back to the system; at most once an
+/// <see cref="Interval"/>, so a run of quick retries does not collect at each.
 /// </summary>
 internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collect)
 {
-    public static readonly TimeSpan Interval = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan Interval = TimeSpan.FromSeconds(5);
 
     /// <summary>How long into a wait the collection comes, past the wait's first drawing of what it built.</summary>
     public static readonly TimeSpan Delay = TimeSpan.FromSeconds(0.5);
@@ -24,8 +26,14 @@ internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collec
 
     /// <summary>A collector on the real clock.</summary>
     public OldGenerationCollector()
-        : this(static () => Stopwatch.GetElapsedTime(0), static () => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true))
+        : this(static () => Stopwatch.GetElapsedTime(0), CollectAndReturnPages)
     {
+    }
+
+    private static void CollectAndReturnPages()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>Called at the end of each frame, with whether a scene built ahead is waiting for its load.</summary>

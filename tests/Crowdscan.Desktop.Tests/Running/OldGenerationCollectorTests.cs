@@ -7,9 +7,10 @@ public sealed class OldGenerationCollectorTests
 {
     [Theory]
     [InlineData(new[] { 2.0, 5 }, new[] { 2.5 })]
-    [InlineData(new[] { 2.0, 5, 10, 10.3, 40, 41, 50, 60 }, new[] { 2.5, 40.5 })]
-    [InlineData(new[] { 0.0, 1, 20, 60 }, new[] { 0.5 })]
-    [InlineData(new[] { 0.0, 1, 31, 32 }, new[] { 0.5, 31.5 })]
+    [InlineData(new[] { 2.0, 5, 10, 10.3, 40, 41, 50, 60 }, new[] { 2.5, 40.5, 50.5 })]
+    [InlineData(new[] { 0.0, 1, 3, 4, 20, 60 }, new[] { 0.5, 20.5 })]
+    [InlineData(new[] { 0.0, 1, 5.4, 7 }, new[] { 0.5 })]
+    [InlineData(new[] { 0.0, 1, 5.5, 7 }, new[] { 0.5, 6.0 })]
     public void A_wait_is_collected_in_unless_it_is_short_or_a_collection_came_within_the_interval(double[] waitsFromTo, double[] collectedSeconds)
     {
         double now = 0;
