@@ -9,8 +9,8 @@ namespace Crowdscan.Desktop.Running;
 /// which steady play rarely makes happen: the nodes and merged scenery of levels long gone, and the
 /// pixels of pictures already on the GPU, stayed resident. While the next scene, built ahead, waits
 /// for its load (the splash, a win or fail card), frames are light: <see cref="Delay"/> into such a
-/// wait the oldest generation is collected and compacted (6 to 18 ms measured), and the pages it no
-/// longer needs, its own and the C allocator's, go back to the system; at most once an
+/// wait the oldest generation is collected and compacted (6 to 11 ms measured), and the C allocator's
+/// free pages go back to the system (about 1 ms); at most once an
 /// <see cref="Interval"/>, so a run of quick retries does not collect at each.
 /// </summary>
 internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collect)
@@ -32,7 +32,7 @@ internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collec
 
     private static void CollectAndReturnPages()
     {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
 
