@@ -96,9 +96,9 @@ public sealed class GpuMeshCache : IDisposable
                 continue;
             }
 
-            var used = indices.Slice(sub.IndexStart, sub.IndexCount);
+            var subIndices = indices.Slice(sub.IndexStart, sub.IndexCount);
             int first = int.MaxValue, last = -1;
-            foreach (int index in used)
+            foreach (int index in subIndices)
             {
                 first = Math.Min(first, index);
                 last = Math.Max(last, index);
@@ -116,7 +116,7 @@ public sealed class GpuMeshCache : IDisposable
             Span<Vector2> t = gpu.TexCoordsAs<Vector2>();
             for (int i = 0; i < gpu.VertexCount; i++)
             {
-                int index = indexed ? first + i : used[i];
+                int index = indexed ? first + i : subIndices[i];
                 v[i] = positions[index];
                 n[i] = normals[index];
                 c[i] = colors.IsEmpty ? Raylib_cs.Color.White : RaylibConvert.ToRay(colors[index]);
@@ -127,9 +127,9 @@ public sealed class GpuMeshCache : IDisposable
             {
                 gpu.AllocIndices();
                 Span<ushort> local = gpu.IndicesAs<ushort>();
-                for (int i = 0; i < used.Length; i++)
+                for (int i = 0; i < subIndices.Length; i++)
                 {
-                    local[i] = (ushort)(used[i] - first);
+                    local[i] = (ushort)(subIndices[i] - first);
                 }
             }
 
