@@ -39,7 +39,7 @@ public static class GameProcess
     {
         string mark = Path.Combine(Path.GetTempPath(), $"crowdscan-mark-{Guid.NewGuid():N}.png");
         string at = afterSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
-        string shell = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); while [ ! -e \"$0\" ] && kill -0 $game 2>/dev/null; do sleep 0.05; done; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
+        string shell = $"{RequireXdotool}\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); while [ ! -e \"$0\" ] && kill -0 $game 2>/dev/null; do sleep 0.05; done; xdotool {xdotool.Replace("WINDOW", "\"$w\"", StringComparison.Ordinal)}; wait $game";
         try
         {
             using var display = VirtualDisplay.Start(ActingScreenWidth, ActingScreenHeight);
@@ -57,7 +57,7 @@ public static class GameProcess
     /// </summary>
     public static Result RunInWindowAlongside(string shell, params string[] args)
     {
-        string script = $"\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); {shell}; wait $game";
+        string script = $"{RequireXdotool}\"$@\" & game=$!; w=$(timeout 30 xdotool search --sync --name {WindowTitle} | head -n 1); {shell}; wait $game";
         using var display = VirtualDisplay.Start(ActingScreenWidth, ActingScreenHeight);
         return Start(display, "sh", ["-c", script, "sh", "dotnet", Program, .. args]);
     }
@@ -68,6 +68,9 @@ public static class GameProcess
     public const int ActingScreenHeight = 1200;
 
     private const string WindowTitle = "Crowdscan";
+
+    /// <summary>Fails the run with a plain message where xdotool is missing, instead of a run that was never acted on.</summary>
+    private const string RequireXdotool = "command -v xdotool >/dev/null || { echo 'xdotool is not installed (apt-get install xdotool)' >&2; exit 127; }; ";
 
     private static Result Start(VirtualDisplay? display, string file, string[] args)
     {

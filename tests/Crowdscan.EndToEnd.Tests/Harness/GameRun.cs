@@ -82,7 +82,7 @@ public sealed class GameRun
             presses.Append(System.Globalization.CultureInfo.InvariantCulture, $"while [ ! -e '{mark}' ] && kill -0 $game 2>/dev/null; do sleep 0.05; done; xdotool windowfocus \"$w\" key Escape; ");
         }
 
-        string shell = $"\"$@\" & game=$!; w=$(xdotool search --sync --name {WindowTitle} | head -n 1); {presses}wait $game";
+        string shell = $"command -v xdotool >/dev/null || {{ echo 'xdotool is not installed (apt-get install xdotool)' >&2; exit 127; }}; \"$@\" & game=$!; w=$(xdotool search --sync --name {WindowTitle} | head -n 1); {presses}wait $game";
         using var display = StartDisplay();
         return Run(dataFolder, workingDirectory: null, ["sh", "-c", shell, "sh", "dotnet", Program, "--data-dir", dataFolder, "--trace", TracePathIn(dataFolder), .. marks, .. args], display: display);
     }
