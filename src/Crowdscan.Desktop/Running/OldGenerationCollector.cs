@@ -8,7 +8,7 @@ namespace Crowdscan.Desktop.Running;
 /// the whole level, so it dies old, and that generation is collected only when its budget runs out,
 /// which steady play rarely makes happen: the nodes and merged scenery of levels long gone, and the
 /// pixels of pictures already on the GPU, stayed resident. While the next scene, built ahead, waits
-/// for its load (the splash, a win or fail card), frames are light: <see cref="Delay"/> into such a
+/// for its load (the splash, a win or fail card), or the next level does under the meta world, frames are light: <see cref="Delay"/> into such a
 /// wait the oldest generation is collected and compacted (6 to 11 ms measured), and the C allocator's
 /// free pages go back to the system (about 1 ms); at most once an
 /// <see cref="Interval"/>, so a run of quick retries does not collect at each.
@@ -36,7 +36,7 @@ internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collec
         NativeHeap.Trim();
     }
 
-    /// <summary>Called at the end of each frame, with whether a scene built ahead is waiting for its load.</summary>
+    /// <summary>Called at the end of each frame, with whether what was built ahead (a scene, a level) is waiting for its load.</summary>
     public void FrameEnded(bool sceneWaiting)
     {
         var now = clock();

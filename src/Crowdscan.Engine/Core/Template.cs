@@ -6,8 +6,8 @@ namespace Crowdscan.Engine;
 /// <summary>
 /// A builder of node trees. Each copy runs the builder afresh, so copies never share state with the
 /// template or with each other. Hooks of a copy run only after it is fully built and placed.
-/// A scene built ahead can make a copy ahead too (<see cref="Scenes.SceneLoader.PrepareCopy"/>), a part
-/// at a time when the builder yields between parts: the next plain <see cref="Instantiate(Node?)"/> then
+/// A scene built ahead, or a game in play, can make a copy ahead too (<see cref="Scenes.SceneLoader.PrepareCopy"/>),
+/// a part at a time when the builder yields between parts: the next plain <see cref="Instantiate(Node?)"/> then
 /// adds that copy to the world and runs its hooks, as building it there would have, without the building.
 /// </summary>
 public sealed class Template
@@ -65,9 +65,9 @@ public sealed class Template
             copyAhead = null;
 
             // Placed or parented, or inside another hold, or not yet whole, a copy is built as always.
-            if (ahead.IsWhole && parent is null && position is null && rotation is null && !world.Lifecycle.IsHolding && ReferenceEquals(ahead.Root.World, world))
+            if (ahead.IsWaiting && parent is null && position is null && rotation is null && !world.Lifecycle.IsHolding && ReferenceEquals(ahead.Root.World, world))
             {
-                ahead.Build.Join();
+                ahead.Take();
                 return ahead.Root;
             }
 
@@ -106,6 +106,7 @@ public sealed class Template
     internal sealed class CopyAhead(World world, OffWorldBuild build, Node root, IEnumerator parts)
     {
         private bool discarded;
+        private bool taken;
 
         public OffWorldBuild Build { get; } = build;
 
@@ -113,6 +114,9 @@ public sealed class Template
 
         /// <summary>Whether every part is built and the tree reconciled, so the copy can be taken.</summary>
         public bool IsWhole { get; private set; }
+
+        /// <summary>Whether the copy is whole and neither taken into the world nor thrown away.</summary>
+        public bool IsWaiting => IsWhole && !taken && !discarded;
 
         /// <summary>Builds the next part; false once the copy is whole or thrown away.</summary>
         public bool BuildPart()
@@ -135,9 +139,21 @@ public sealed class Template
             return !IsWhole;
         }
 
-        /// <summary>Destroys what was built, without hooks; no further part is built.</summary>
+        /// <summary>Adds the whole copy to the world and runs its held hooks.</summary>
+        public void Take()
+        {
+            taken = true;
+            Build.Join();
+        }
+
+        /// <summary>Destroys what was built, without hooks; no further part is built. Once is enough.</summary>
         public void Discard()
         {
+            if (discarded || taken)
+            {
+                return;
+            }
+
             discarded = true;
             Build.Discard();
         }

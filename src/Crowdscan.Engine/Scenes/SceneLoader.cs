@@ -24,6 +24,7 @@ public sealed class SceneLoader
     private int? pending;
     private SceneAhead? ahead;
     private SceneAhead? building;
+    private Template.CopyAhead? copyInPlay;
 
     internal SceneLoader(World world) => this.world = world;
 
@@ -47,12 +48,15 @@ public sealed class SceneLoader
     public bool IsPrepared(int index) => ahead is { IsFinished: true } built && built.Index == index && IsCurrent(built);
 
     /// <summary>
-    /// The roots of the scene built ahead once it is whole (none before, or once it is shown): out of
-    /// the world, neither found nor played, for a renderer to get ready what it will draw before it
-    /// shows. The same list for as long as that build waits. Read every frame, it does not ask whether
-    /// the build's content is still current (a build from older content is thrown away at its load).
+    /// The roots of the scene built ahead once it is whole (none before, or once it is shown), else those
+    /// of the copy made ahead in play once it is whole and until it is taken: out of the world, neither
+    /// found nor played, for a renderer to get ready what it will draw before it shows. The same list for
+    /// as long as that build waits. Read every frame, it does not ask whether the build's content is still
+    /// current (a build from older content is thrown away at its load).
     /// </summary>
-    public IReadOnlyList<Node> PreparedRoots => ahead is { IsFinished: true } built ? built.Roots : [];
+    public IReadOnlyList<Node> PreparedRoots => ahead is { IsFinished: true } built ? built.Roots
+        : copyInPlay is { IsWaiting: true } copy ? copy.Build.Roots
+        : [];
 
     public void Register(int index, Action<World> builder)
     {
@@ -97,16 +101,32 @@ public sealed class SceneLoader
         ahead = Begin(index);
     }
 
+    /// <summary>Throws away the scene built ahead, if any, without its hooks: the game goes on in the scene it shows.</summary>
+    public void DiscardAhead()
+    {
+        ahead?.Discard();
+        ahead = null;
+    }
+
     /// <summary>
-    /// Called by a part of a scene being built: makes a copy of <paramref name="template"/> ahead, which
-    /// the first plain instantiation of it in the hooks of the scene's load takes (a level the game
-    /// loads as it starts, say). A copy not taken by the end of the load is thrown away.
+    /// Makes a copy of <paramref name="template"/> ahead for its next plain instantiation. Called by a part
+    /// of a scene being built, the copy is for the hooks of that scene's load (a level the game loads as it
+    /// starts, say), and one not taken by the end of the load is thrown away. Called in play (the level a
+    /// closing screen will load, say), the copy is built a part at each frame's end, after the parts of a
+    /// scene built ahead, within the same budget, and waits until it is taken or the scene changes; a
+    /// second copy made in play replaces the first.
     /// </summary>
     public void PrepareCopy(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var scene = building ?? throw new InvalidOperationException("Copies are made ahead only by the parts of a scene being built.");
-        scene.PrepareCopy(template);
+        if (building is { } scene)
+        {
+            scene.PrepareCopy(template);
+            return;
+        }
+
+        copyInPlay?.Discard();
+        copyInPlay = template.PrepareCopy(world);
     }
 
     internal void LoadPending()
@@ -115,16 +135,8 @@ public sealed class SceneLoader
         {
             int parts = Math.Max(1, (int)MathF.Round(world.Clock.UnscaledDeltaTime / SecondsPerPart));
             var start = BuildingClock();
-            building = ahead;
-            try
+            for (int i = 0; (i < parts || BuildingClock() - start < PartsBudget) && BuildPartAhead(); i++)
             {
-                for (int i = 0; ahead is not null && (i < parts || BuildingClock() - start < PartsBudget) && ahead.BuildPart(); i++)
-                {
-                }
-            }
-            finally
-            {
-                building = null;
             }
 
             return;
@@ -134,10 +146,35 @@ public sealed class SceneLoader
         LoadNow(index);
     }
 
+    /// <summary>Builds a part of the scene built ahead or, once that is whole, of the copy made in play; false when neither has one left.</summary>
+    private bool BuildPartAhead()
+    {
+        if (ahead is { IsFinished: false } scene)
+        {
+            building = scene;
+            try
+            {
+                scene.BuildPart();
+            }
+            finally
+            {
+                building = null;
+            }
+
+            return true;
+        }
+
+        return copyInPlay?.BuildPart() ?? false;
+    }
+
     /// <summary>Replaces the scene at once; hosts use it for the first scene, before any frame.</summary>
     public void LoadNow(int index)
     {
         CheckRegistered(index);
+
+        // A copy made in play belongs to the scene going: the new one makes its own.
+        copyInPlay?.Discard();
+        copyInPlay = null;
         var built = TakeAhead(index);
         var doomed = world.Nodes.Roots.Where(static n => !n.SurvivesSceneChanges).ToList();
         world.Lifecycle.DestroyAll(doomed);

@@ -69,6 +69,38 @@ public sealed class MetaFlowTests : IDisposable
         Assert.Equal(progress, ((ZoneBuilder)meta.currentZone!).GetCurrnetBuilding()!.GetProgress());
     }
 
+    [Theory]
+    [InlineData(2, PanelType.Meta)]
+    [InlineData(5, PanelType.MiniWorlds)]
+    public void The_level_after_the_screen_a_win_opens_is_built_ahead_while_it_shows_and_is_the_one_its_close_loads(int won, PanelType screen)
+    {
+        PlayerPrefHandler.CurrentLevel = won;
+        var game = WinAndContinue();
+        Assert.True(game.uiManager!.panels[(int)screen].Node.ActiveSelf);
+        var levels = game.levelManager!;
+        var next = levels.levels[levels.DefinitionFor(PlayerPrefHandler.CurrentLevel)];
+        host.RunFor(0.5f);
+
+        var ahead = Assert.Single(host.World.Scenes.PreparedRoots);
+        Assert.Equal(next.Name, ahead.Name);
+        Assert.DoesNotContain(ahead, host.World.Nodes.Roots);
+
+        if (screen == PanelType.Meta)
+        {
+            game.metaManager!.SqueezeBase();
+        }
+        else
+        {
+            game.HideMiniWorlds();
+        }
+
+        host.RunFor(0.5f);
+        Assert.True(game.uiManager.panels[(int)PanelType.MainMenu].Node.ActiveSelf);
+        Assert.Same(ahead, levels.currentLevel!.Node);
+        Assert.True(ahead.ActiveInHierarchy);
+        Assert.Empty(host.World.Scenes.PreparedRoots);
+    }
+
     [Fact]
     public void Every_fourth_counted_coin_rings_the_higher_ting_as_it_lands()
     {

@@ -115,6 +115,26 @@ public sealed class SceneAheadTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_built_ahead_and_let_go_is_thrown_away_without_hooks_and_its_load_builds_it_afresh()
+    {
+        World.Scenes.Prepare(1);
+        host.Step(3);
+        Assert.True(World.Scenes.IsPrepared(1));
+
+        World.Scenes.DiscardAhead();
+
+        Assert.False(World.Scenes.IsPrepared(1));
+        Assert.Empty(World.Scenes.PreparedRoots);
+        host.Step();
+        Assert.Equal(3, partsBuilt);
+        Assert.Empty(Hooks);
+        SceneManager.LoadScene(1);
+        host.Step();
+        Assert.Equal(6, partsBuilt);
+        Assert.Equal(["a first", "b first", "c first"], RootNames);
+    }
+
+    [Fact]
     public void A_scene_can_be_prepared_by_the_builder_of_the_scene_before_it()
     {
         // The splash asks for the game scene while it is being built itself, under its own hold.
@@ -273,6 +293,75 @@ public sealed class SceneAheadTests : IDisposable
         SceneManager.LoadScene(2);
         host.Step();
         Assert.Equal(3, builds());
+        Assert.Equal(2, journal.Count(e => e == "level child:created"));
+    }
+
+    /// <summary>A level-like template in two parts, a root and then its child, counting its builds.</summary>
+    private (Template Level, Func<int> Builds) LevelInTwoParts()
+    {
+        int builds = 0;
+        IEnumerable Parts(Node root)
+        {
+            builds++;
+            Record(root, "level");
+            yield return null;
+            Record(new Node("level child", root), "level child");
+        }
+
+        return (new Template("level", buildInParts: Parts), () => builds);
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_in_play_is_built_at_frame_ends_out_of_the_world_and_taken_whole_by_the_next_copy()
+    {
+        var (level, builds) = LevelInTwoParts();
+        World.Scenes.PrepareCopy(level);
+
+        // Its first part at once, the rest at the frame's end; out of the world and without hooks till then.
+        Assert.Empty(World.Scenes.PreparedRoots);
+        host.Step();
+        var waiting = Assert.Single(World.Scenes.PreparedRoots);
+        Assert.Single(waiting.Children);
+        Assert.Equal(["menu"], RootNames);
+        Assert.Empty(Hooks);
+
+        var copy = level.Instantiate();
+
+        Assert.Same(waiting, copy);
+        Assert.Equal(1, builds());
+        Assert.Equal(["menu", "level"], RootNames);
+        Assert.Equal(["level:created", "level:enabled", "level child:created", "level child:enabled"], Hooks.Take(4));
+        Assert.Empty(World.Scenes.PreparedRoots);
+
+        // Taken, it is no longer ahead: the next copy is built afresh, and a scene change leaves the taken one to the world.
+        level.Instantiate();
+        Assert.Equal(2, builds());
+        copy.MarkSurvivesSceneChanges();
+        SceneManager.LoadScene(1);
+        host.Step();
+        Assert.False(copy.IsDestroyed);
+        Assert.Single(copy.Children);
+        Assert.Contains(copy, World.Nodes.Roots);
+    }
+
+    [Fact]
+    public void A_scene_change_throws_a_copy_made_in_play_away_without_hooks_and_a_second_replaces_the_first()
+    {
+        var (level, builds) = LevelInTwoParts();
+        var (other, otherBuilds) = LevelInTwoParts();
+        World.Scenes.PrepareCopy(level);
+        World.Scenes.PrepareCopy(other);
+        host.Step();
+
+        Assert.Single(World.Scenes.PreparedRoots);
+        SceneManager.LoadScene(1);
+        host.Step();
+        Assert.Empty(World.Scenes.PreparedRoots);
+        Assert.DoesNotContain(journal, e => e.StartsWith("level", StringComparison.Ordinal));
+
+        level.Instantiate();
+        other.Instantiate();
+        Assert.Equal((2, 2), (builds(), otherBuilds()));
         Assert.Equal(2, journal.Count(e => e == "level child:created"));
     }
 

@@ -117,6 +117,7 @@ public class GameManager : Component
         if (PlayerPrefHandler.CurrentLevel % 6 == 0)
         {
             uiManager!.Show(PanelType.MiniWorlds);
+            levelManager!.PrepareLevelInThisScene();
         }
     }
 

@@ -100,7 +100,23 @@ public class LevelManager : Component, IWin, ILose
         Game.killCount = 0;
         Game.tutManager?.Restart();
 
+        PrepareLevelInThisScene();
         TraceLevel("unloaded", PlayerPrefHandler.CurrentLevel);
+    }
+
+    /// <summary>
+    /// For a screen that covers play and closes with a load of the level to play in this scene (the meta
+    /// world, the mini worlds): the game scene built ahead under the win card goes unused, and would hold
+    /// a copy of that level of its own, so it is let go; the level's copy is built ahead while the screen
+    /// shows, so the load does not build it in one frame.
+    /// </summary>
+    public void PrepareLevelInThisScene()
+    {
+        World.Scenes.DiscardAhead();
+        if (levels.Count > 0)
+        {
+            World.Scenes.PrepareCopy(levels[DefinitionFor(PlayerPrefHandler.CurrentLevel)]);
+        }
     }
 
     /// <summary>Counts one imposter death; the last one decides the win.</summary>
