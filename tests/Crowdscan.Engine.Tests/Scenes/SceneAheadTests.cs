@@ -350,12 +350,17 @@ public sealed class SceneAheadTests : IDisposable
         var (level, builds) = LevelInTwoParts();
         var (other, otherBuilds) = LevelInTwoParts();
         World.Scenes.PrepareCopy(level);
+        host.Step();
+        var replaced = Assert.Single(World.Scenes.PreparedRoots);
         World.Scenes.PrepareCopy(other);
         host.Step();
 
-        Assert.Single(World.Scenes.PreparedRoots);
+        Assert.True(replaced.IsDestroyed);
+        var waiting = Assert.Single(World.Scenes.PreparedRoots);
+        Assert.NotSame(replaced, waiting);
         SceneManager.LoadScene(1);
         host.Step();
+        Assert.True(waiting.IsDestroyed);
         Assert.Empty(World.Scenes.PreparedRoots);
         Assert.DoesNotContain(journal, e => e.StartsWith("level", StringComparison.Ordinal));
 
