@@ -8,10 +8,10 @@ namespace Crowdscan.Desktop.Running;
 /// the whole level, so it dies old, and that generation is collected only when its budget runs out,
 /// which steady play rarely makes happen: the nodes and merged scenery of levels long gone, and the
 /// pixels of pictures already on the GPU, stayed resident. While the next scene, built ahead, waits
-/// for its load (the splash, a win or fail card), or the next level does under the meta world, frames are light: <see cref="Delay"/> into such a
-/// wait the oldest generation is collected and compacted (6 to 11 ms measured), and the C allocator's
-/// free pages go back to the system (about 1 ms); at most once an
-/// <see cref="Interval"/>, so a run of quick retries does not collect at each.
+/// for its load (the splash, a win or fail card), or the next level does under the meta world, frames
+/// are light: <see cref="Delay"/> into such a wait the oldest generation is collected and compacted
+/// (6 to 11 ms measured), and the C allocator's free pages go back to the system (about 1 ms); at most
+/// once an <see cref="Interval"/>, so a run of quick retries does not collect at each.
 /// </summary>
 internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collect)
 {
@@ -37,16 +37,16 @@ internal sealed class OldGenerationCollector(Func<TimeSpan> clock, Action collec
     }
 
     /// <summary>Called at the end of each frame, with whether what was built ahead (a scene, a level) is waiting for its load.</summary>
-    public void FrameEnded(bool sceneWaiting)
+    public void FrameEnded(bool aheadWaiting)
     {
         var now = clock();
-        if (sceneWaiting && !waiting && (last is not { } previous || now - previous >= Interval))
+        if (aheadWaiting && !waiting && (last is not { } previous || now - previous >= Interval))
         {
             due = now + Delay;
         }
 
-        waiting = sceneWaiting;
-        if (!sceneWaiting)
+        waiting = aheadWaiting;
+        if (!aheadWaiting)
         {
             due = null;
         }
