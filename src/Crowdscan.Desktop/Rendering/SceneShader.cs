@@ -17,8 +17,9 @@ namespace Crowdscan.Desktop.Rendering;
 /// </summary>
 public sealed class SceneShader : IDisposable
 {
-    // Light is worked out at the vertices: every mesh is flat-shaded, so a face's three vertices share
-    // its normal and the light across the face is the same as worked out at each pixel, for far less.
+    // Light, and the colour it falls on, are worked out at the vertices: every mesh is flat-shaded, so a
+    // face's three vertices share its normal and the light across the face is the same as worked out at
+    // each pixel, for far less; a pixel then only interpolates one colour, textures it and fogs it.
     // Both sources follow the variant's #version and #define lines.
     private static readonly string VertexBody = ShaderSource.Load("scene.vert.glsl");
     private static readonly string FragmentBody = ShaderSource.Load("scene.frag.glsl");

@@ -1,8 +1,9 @@
 in vec3 worldPosition;
-in vec4 vertexTint;
 in vec2 uv;
-in vec3 lightOutside;
-in vec3 lightInside;
+in vec4 surface;
+#ifdef TWO_SIDED
+in vec4 surfaceInside;
+#endif
 uniform sampler2D texture0;
 uniform sampler2D texture1;
 uniform vec4 colDiffuse;
@@ -34,12 +35,12 @@ float fogFactor()
 #endif
 }
 
-vec4 baseColor()
+vec4 baseColor(vec4 color)
 {
 #ifdef TEXTURED
-    return texture(texture0, uv * uvTransform.zw + uvTransform.xy) * colDiffuse * vertexTint;
+    return texture(texture0, uv * uvTransform.zw + uvTransform.xy) * color;
 #else
-    return colDiffuse * vertexTint;
+    return color;
 #endif
 }
 
@@ -76,26 +77,25 @@ void main()
     // A blob shadow's quad: darkest in the middle, fading out to nothing at the disc's rim (and
     // clear beyond it), and fading out in the fog instead of taking on its colour.
     float r = length(uv);
-    finalColor = vec4(vertexTint.rgb, vertexTint.a * (1.0 - smoothstep(0.25, 1.0, r)) * (1.0 - fogFactor()));
+    finalColor = vec4(surface.rgb, surface.a * (1.0 - smoothstep(0.25, 1.0, r)) * (1.0 - fogFactor()));
 #elif defined(SOFT_ADDITIVE)
-    finalColor = vec4(colDiffuse.rgb * vertexTint.rgb * (softEdge(uv) * (1.0 - fogFactor())), colDiffuse.a * vertexTint.a);
+    finalColor = vec4(surface.rgb * (softEdge(uv) * (1.0 - fogFactor())), surface.a);
 #elif defined(ADDITIVE)
     // Added light fades out in the fog too.
-    vec4 base = baseColor();
+    vec4 base = baseColor(surface);
     finalColor = vec4(base.rgb * (1.0 - fogFactor()), base.a);
 #else
 #ifdef REVEAL
     if (revealCut(worldPosition.y)) discard;
 #endif
-    vec4 base = baseColor();
-    vec3 shaded = base.rgb;
     // Outward faces reach the screen as the library's back faces (see the scene renderer);
     // only surfaces drawn from both sides show the others.
 #ifdef TWO_SIDED
-    shaded *= gl_FrontFacing ? lightInside : lightOutside;
+    vec4 base = baseColor(gl_FrontFacing ? surfaceInside : surface);
 #else
-    shaded *= lightOutside;
+    vec4 base = baseColor(surface);
 #endif
+    vec3 shaded = base.rgb;
 #ifdef REVEAL
     shaded = revealSeam(shaded, worldPosition.y);
 #endif

@@ -9,11 +9,16 @@ uniform vec3 lightDirection;
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
 uniform vec3 skyColor;
+uniform vec4 colDiffuse;
 out vec3 worldPosition;
-out vec4 vertexTint;
 out vec2 uv;
-out vec3 lightOutside;
-out vec3 lightInside;
+// The draw's colour at the vertex: the material's times the vertex's, lit as its outward face is,
+// and for surfaces seen from both sides as its back is. Worked out here rather than at each pixel:
+// every mesh is flat-shaded, so the light is the same across a face and the colours blend as before.
+out vec4 surface;
+#ifdef TWO_SIDED
+out vec4 surfaceInside;
+#endif
 
 // Sun and sky light: a warm key light wrapped a little round the form, and ambient light that is
 // full from the sky above and dimmer from the ground below, so shapes read without shadow maps.
@@ -31,20 +36,16 @@ vec3 light(vec3 n)
 void main()
 {
     worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-    vertexTint = vertexColor;
     uv = vertexTexCoord;
+    vec4 tint = colDiffuse * vertexColor;
 #ifdef LIGHTING
-    // The outward face and, for surfaces seen from both sides, its back.
     vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    lightOutside = light(n);
+    surface = vec4(tint.rgb * light(n), tint.a);
 #ifdef TWO_SIDED
-    lightInside = light(-n);
-#else
-    lightInside = lightOutside;
+    surfaceInside = vec4(tint.rgb * light(-n), tint.a);
 #endif
 #else
-    lightOutside = vec3(1.0);
-    lightInside = vec3(1.0);
+    surface = tint;
 #endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
