@@ -78,7 +78,7 @@ public sealed class OutlinePass : IDisposable
             return;
         }
 
-        RenderTargets.Fit(ref mask, width, height);
+        RenderTargets.Fit(ref mask, width, height, withDepth: false);
         var size = new Vector2(width, height);
         Raylib.BeginTextureMode(mask);
         Raylib.BeginScissorMode((int)cleared.X, (int)cleared.Y, (int)cleared.Width, (int)cleared.Height);
