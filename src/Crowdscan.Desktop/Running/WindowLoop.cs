@@ -45,6 +45,8 @@ public static class WindowLoop
         ArgumentNullException.ThrowIfNull(options);
         var saved = WindowPlacementFile.Read(dataFolder, log);
 
+        NativeHeap.MapLargeBlocksApart();
+
         // The library's own chatter stays out of the console; real failures still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
