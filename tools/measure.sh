@@ -9,8 +9,10 @@
 #   7. hitches: frames over 33 ms after the first splash frame in a window session of autoplay
 #      (levels, shops, meta world; ads filled), three sessions on three cores each (--stats)
 #   8. the heaviest frames of every level, by drawn vertices, with the game held to three cores
-#      (uncapped), three bot sessions a level, run side by side on groups of three cores (0-2, 3-5,
-#      ...); the heaviest level found here is the one step 3 measures
+#      (uncapped), three bot sessions a level, run side by side on groups of three cores (the first
+#      three the run may use, the next three, ...); the heaviest level found here is the one step 3 measures
+# The groups of three are made of the cores this script may run on, so `taskset -c 6-14 tools/measure.sh`
+# leaves cores 0-5 to other work.
 # Usage: tools/measure.sh [--skip-benchmark]   (run from anywhere; needs the .NET SDK, xvfb-run and taskset)
 # SESSION_SECONDS (default 240) sets the length of step 7's sessions, LEVEL_SECONDS (default 45)
 # that of each of step 8's (48 levels on 15 cores: about 25 minutes).
@@ -34,6 +36,15 @@ display=(xvfb-run -a -s "-screen 0 1280x1024x24")
 # Reads "Maximum resident set size" (kB) from /usr/bin/time -v output, in MB.
 peak_mb() { sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' "$1" | awk '{ printf "%.0f", $1 / 1024 }'; }
 stat_field() { sed -n "s|.*$1.*|\\1|p" "$2" | head -n 1; }
+
+# The cores this script may run on, one a line (from its affinity list, such as 0-2,6-14).
+mapfile -t cpus < <(sed -n 's/^Cpus_allowed_list:[[:space:]]*//p' /proc/self/status | tr ',' '\n' \
+  | awk -F- '{ for (c = $1; c <= ($2 == "" ? $1 : $2); c++) print c }')
+cores=${#cpus[@]}
+# The G-th group of three of those cores, as a taskset list; all of them when there are fewer than three.
+core_group() {
+  if [ "$cores" -lt 3 ]; then (IFS=,; echo "${cpus[*]}"); else echo "${cpus[$(($1 * 3))]},${cpus[$(($1 * 3 + 1))]},${cpus[$(($1 * 3 + 2))]}"; fi
+}
 
 # 1. Headless frame cost, busiest level, scanner dragged over the crowd.
 if [ "$skip_benchmark" -eq 0 ]; then
@@ -65,19 +76,19 @@ headless_median=$(stat_field 'frame time median \([0-9.]*\) ms.*' "$work/alloc.t
 headless_peak=$(peak_mb "$work/alloc.time")
 
 # 7. Hitches in three window sessions of autoplay from a fresh start, each held to three cores:
-# side by side on cores 0-2, 3-5 and 6-8 when the machine has nine or more, else one after another.
+# side by side on three groups of three when the run may use nine or more, else one after another.
 session_seconds="${SESSION_SECONDS:-240}"
 echo "7/8 hitches in three window sessions of $session_seconds s..." >&2
 hitch_session() { # SEED CORES
   taskset -c "$2" xvfb-run -a -n $((100 + $1 * 20)) -s "-screen 0 1280x1024x24" "${game[@]}" --autoplay --seed "$1" --ad-fill 1 --seconds "$session_seconds" --stats --data-dir "$work/hitch$1" >"$work/hitch$1.txt" 2>"$work/hitch$1.err" \
     || echo "hitch session $1: ended with status $? ($(tail -n 1 "$work/hitch$1.err"))" >&2
 }
-if [ "$(nproc)" -ge 9 ]; then
+if [ "$cores" -ge 9 ]; then
   hitch_pids=()
-  for i in 1 2 3; do hitch_session "$i" "$(((i - 1) * 3))-$(((i - 1) * 3 + 2))" & hitch_pids+=($!); done
+  for i in 1 2 3; do hitch_session "$i" "$(core_group $((i - 1)))" & hitch_pids+=($!); done
   for pid in "${hitch_pids[@]}"; do wait "$pid"; done
 else
-  for i in 1 2 3; do hitch_session "$i" 0-2; done
+  for i in 1 2 3; do hitch_session "$i" "$(core_group 0)"; done
 fi
 hitch_counts=()
 for i in 1 2 3; do
@@ -90,9 +101,8 @@ done
 # "heaviest in level definition D: V vertices; ... median M ms (F frames/s)".
 level_seconds="${LEVEL_SECONDS:-45}"
 level_count=$(ls content/levels/*.json | wc -l)
-# The sessions run side by side, one a group of three cores (0-2, 3-5, ... as many as the machine
-# has), each game held to its group, so the step takes its sessions' time over the group count.
-cores=$(nproc)
+# The sessions run side by side, one a group of three cores (as many groups as the run's cores
+# make), each game held to its group, so the step takes its sessions' time over the group count.
 groups=$(( cores >= 3 ? cores / 3 : 1 ))
 sessions=()
 for d in $(seq 0 $((level_count - 1))); do
@@ -101,8 +111,8 @@ done
 echo "8/8 heaviest frames on three cores: $level_count levels, three sessions of $level_seconds s each, $groups at a time..." >&2
 heavy_group() {
   local g=$1 d i j
-  local set="$((g * 3))-$((g * 3 + 2))"
-  [ "$cores" -ge 3 ] || set="0-$((cores - 1))"
+  local set
+  set=$(core_group "$g")
   for ((j = g; j < ${#sessions[@]}; j += groups)); do
     read -r d i <<<"${sessions[$j]}"
     "${game[@]}" prepare-save "$work/heavy-$d-$i" "$d" >/dev/null
@@ -166,7 +176,7 @@ cat <<REPORT
 | Peak memory | < 300 MB | window ${window_peak} MB, headless ${headless_peak} MB | \`/usr/bin/time -v\` |
 | Hitches (frames over 33 ms after the first splash frame), three $session_seconds s window sessions of autoplay | 0 | $(IFS=,; echo "${hitch_counts[*]}") | \`xvfb-run ... --autoplay --ad-fill 1 --seconds $session_seconds --stats\` |
 
-Heaviest frame of each level (most drawn vertices over three sessions of the bot playing it from a save that starts there; frames per second of its 15 heaviest frames, lowest to highest of the sessions), the game held to a group of three cores (\`taskset -c 0-2\`, \`3-5\`, ... side by side; \`xvfb-run ... --autoplay --ad-fill 0 --uncapped --seconds $level_seconds --stats\`); the window run above measured definition $level:
+Heaviest frame of each level (most drawn vertices over three sessions of the bot playing it from a save that starts there; frames per second of its 15 heaviest frames, lowest to highest of the sessions), the game held to a group of three cores (\`taskset -c\` with three of the run's cores each, side by side; \`xvfb-run ... --autoplay --ad-fill 0 --uncapped --seconds $level_seconds --stats\`); the window run above measured definition $level:
 
 | Level definition | Vertices | Frames/s on three cores |
 |---|---|---|
