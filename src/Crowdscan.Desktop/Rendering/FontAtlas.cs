@@ -19,6 +19,7 @@ public sealed class FontAtlas : IDisposable
     public const int BaseSize = 64;
 
     private readonly string path;
+    private readonly byte[] fontFile;
     private readonly LogSink log;
     private readonly SortedSet<int> codepoints = [];
     private readonly HashSet<int> reported = [];
@@ -34,6 +35,7 @@ public sealed class FontAtlas : IDisposable
         }
 
         path = fontPath;
+        fontFile = File.ReadAllBytes(fontPath);
         this.log = log;
         for (int c = 0x20; c <= 0x7E; c++)
         {
@@ -43,7 +45,7 @@ public sealed class FontAtlas : IDisposable
         Load();
         if (everyCharacter)
         {
-            everyGlyph = Task.Run(() => RasterisedGlyphs.Of(File.ReadAllBytes(path), BaseSize));
+            everyGlyph = Task.Run(() => RasterisedGlyphs.Of(fontFile, BaseSize));
         }
     }
 
@@ -116,11 +118,18 @@ public sealed class FontAtlas : IDisposable
 
     public bool HasGlyph(int codepoint) => present.Contains(codepoint);
 
-    private unsafe void Load()
+    private void Load()
     {
-        int[] wanted = [.. codepoints];
-        font = Raylib.LoadFontEx(path, BaseSize, wanted, wanted.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        try
+        {
+            font = RasterisedGlyphs.Of(fontFile, BaseSize, [.. codepoints]).ToFont();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"The interface font could not be loaded: {path} ({e.Message})", e);
+        }
+
+        if (!Raylib.IsFontValid(font))
         {
             throw new InvalidDataException($"The interface font could not be loaded: {path}");
         }
@@ -130,7 +139,7 @@ public sealed class FontAtlas : IDisposable
 
     /// <summary>
     /// Notes which characters the atlas draws, lets the glyphs' own images go (text is drawn from the
-    /// atlas alone), and makes the atlas smooth at every size.
+    /// atlas alone), and makes the atlas smooth at every size from its halved copies.
     /// </summary>
     private unsafe void Finish()
     {
@@ -148,7 +157,6 @@ public sealed class FontAtlas : IDisposable
             glyph.Image = default;
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 

@@ -3,8 +3,10 @@ using Raylib_cs;
 namespace Crowdscan.Desktop.Rendering;
 
 /// <summary>
-/// A font's characters rasterised and packed into one atlas image, all in main memory, so the work
-/// can be done off the drawing thread; <see cref="ToFont"/> uploads it on the drawing thread.
+/// A font's characters rasterised and packed into one atlas image, with its halved copies for text
+/// drawn small, all in main memory, so the work can be done off the drawing thread; <see cref="ToFont"/>
+/// uploads it on the drawing thread. The halved copies are made here rather than by the graphics
+/// driver: the software renderer's first making of them took about 100 ms, all of it in start-up.
 /// </summary>
 internal sealed unsafe class RasterisedGlyphs
 {
@@ -28,9 +30,13 @@ internal sealed unsafe class RasterisedGlyphs
     public IReadOnlyList<int> Characters { get; }
 
     /// <summary>Every character of the font file's data, rasterised at <paramref name="size"/> pixels.</summary>
-    public static RasterisedGlyphs Of(byte[] fontFile, int size)
+    public static RasterisedGlyphs Of(byte[] fontFile, int size) => Of(fontFile, size, [.. FontCharacters.Read(fontFile)]);
+
+    /// <summary>The given characters of the font file's data, rasterised at <paramref name="size"/> pixels.</summary>
+    public static RasterisedGlyphs Of(byte[] fontFile, int size, int[] characters)
     {
-        int[] characters = [.. FontCharacters.Read(fontFile)];
+        ArgumentNullException.ThrowIfNull(fontFile);
+        ArgumentNullException.ThrowIfNull(characters);
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
         fixed (int* wanted = characters)
@@ -45,6 +51,7 @@ internal sealed unsafe class RasterisedGlyphs
 
         Rectangle* rectangles = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &rectangles, characters.Length, size, Padding, 0);
+        Raylib.ImageMipmaps(&atlas);
         return new RasterisedGlyphs(size, characters, glyphs, rectangles, atlas);
     }
 
