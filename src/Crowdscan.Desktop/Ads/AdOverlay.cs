@@ -29,6 +29,12 @@ public sealed class AdOverlay
         offline = new OfflineBadgeDrawing(painter);
     }
 
+    /// <summary>
+    /// Whether the overlay covers the whole window: a full-screen ad paints its opaque backdrop over
+    /// every pixel, so nothing under it need be drawn.
+    /// </summary>
+    public static bool CoversScreen(World world) => ServiceHost.Find(world)?.Display.IsShowing == true;
+
     public void Draw(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

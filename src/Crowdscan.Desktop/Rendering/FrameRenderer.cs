@@ -33,51 +33,35 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>What the last <see cref="Draw"/> drew of the world (the interface is not counted).</summary>
     public DrawCounts Counts { get; private set; }
 
-    /// <summary>Draws the world into the current frame (between the library's begin and end of drawing).</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>
+    /// Draws the world into the current frame (between the library's begin and end of drawing). When
+    /// <paramref name="covered"/> (something opaque will be painted over the whole frame), only a scene
+    /// built ahead is warmed up: under a full-screen ad the frame was as heavy as play, for nothing.
+    /// </summary>
+    public void Draw(World world, int width, int height, bool covered = false)
     {
         var size = new Vector2(width, height);
         Counts = default;
         Rlgl.EnableBackfaceCulling();
-        if (Camera.Main is { } camera)
+        var camera = Camera.Main;
+        if (camera is not null)
         {
-            var sky = RaylibConvert.ToRay(SkyBackdrop.For(world.Render, camera).Horizon);
-
             // Made with the first camera, not at the first touch of the scanner.
             RenderTargets.Fit(ref scannerTarget, width, height);
             if (world.Scenes.PreparedRoots is { Count: > 0 } ahead)
             {
                 WarmUp(world, camera, ahead, size);
             }
+        }
 
-            scene.Collect(world, camera);
-            Texture2D scannerImage = default;
-            int scannerDraws = 0;
-            if (scene.HasVisibleScannerScreen(size))
-            {
-                Raylib.BeginTextureMode(scannerTarget);
+        if (covered)
+        {
+            return;
+        }
 
-                // Only the pixels behind the scanner screens are ever shown.
-                if (ScreenBounds.Of(camera, scene.ScannerScreens, width, height, margin: 2) is { } seen)
-                {
-                    scene.SetScannerArea((float)world.Clock.RealTimeDouble, seen, height);
-                    Raylib.BeginScissorMode((int)seen.X, (int)seen.Y, (int)seen.Width, (int)seen.Height);
-                    Raylib.ClearBackground(sky);
-                    var area = ScreenExtent.OfWindowRectangle(seen.X, seen.Y, seen.Width, seen.Height, width, height);
-                    scene.Draw(world, camera, RenderView.Scanner, default, size, area);
-                    Raylib.EndScissorMode();
-                }
-
-                Raylib.EndTextureMode();
-                scannerImage = scannerTarget.Texture;
-                scannerDraws = scene.Counts.Draws;
-            }
-
-            Raylib.ClearBackground(sky);
-            scene.Draw(world, camera, RenderView.Normal, scannerImage, size, ScreenExtent.Everything);
-            outlines.Draw(world, camera, scene, width, height);
-            Counts = scene.Counts with { ScannerDraws = scannerDraws };
-            scene.EndFrame();
+        if (camera is not null)
+        {
+            DrawWorld(world, camera, size);
         }
         else
         {
@@ -89,6 +73,40 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         ui.Draw(world, height);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawWorld(World world, Camera camera, Vector2 size)
+    {
+        int width = (int)size.X, height = (int)size.Y;
+        var sky = RaylibConvert.ToRay(SkyBackdrop.For(world.Render, camera).Horizon);
+        scene.Collect(world, camera);
+        Texture2D scannerImage = default;
+        int scannerDraws = 0;
+        if (scene.HasVisibleScannerScreen(size))
+        {
+            Raylib.BeginTextureMode(scannerTarget);
+
+            // Only the pixels behind the scanner screens are ever shown.
+            if (ScreenBounds.Of(camera, scene.ScannerScreens, width, height, margin: 2) is { } seen)
+            {
+                scene.SetScannerArea((float)world.Clock.RealTimeDouble, seen, height);
+                Raylib.BeginScissorMode((int)seen.X, (int)seen.Y, (int)seen.Width, (int)seen.Height);
+                Raylib.ClearBackground(sky);
+                var area = ScreenExtent.OfWindowRectangle(seen.X, seen.Y, seen.Width, seen.Height, width, height);
+                scene.Draw(world, camera, RenderView.Scanner, default, size, area);
+                Raylib.EndScissorMode();
+            }
+
+            Raylib.EndTextureMode();
+            scannerImage = scannerTarget.Texture;
+            scannerDraws = scene.Counts.Draws;
+        }
+
+        Raylib.ClearBackground(sky);
+        scene.Draw(world, camera, RenderView.Normal, scannerImage, size, ScreenExtent.Everything);
+        outlines.Draw(world, camera, scene, width, height);
+        Counts = scene.Counts with { ScannerDraws = scannerDraws };
+        scene.EndFrame();
     }
 
     /// <summary>

@@ -124,7 +124,7 @@ public static class WindowLoop
 
                 bool over = session.IsOver(options.Frames, options.Seconds);
                 Raylib.BeginDrawing();
-                renderer.Draw(world, world.Screen.Width, world.Screen.Height);
+                renderer.Draw(world, world.Screen.Width, world.Screen.Height, covered: AdOverlay.CoversScreen(world));
                 overlay.Draw(world);
                 while (pending.Count > 0 && world.Clock.RealTimeDouble >= pending[0].Seconds - 1e-9)
                 {
