@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Frame time against crowd size: the renderer showcase with 1, 2, 4 and 8 times its crowd of 40,
-# in a window under Xvfb, uncapped, the game held to three cores (taskset -c 0-2), three runs of each.
+# in a window under Xvfb, uncapped, the game held to three cores (taskset -c 0-2), three runs of each,
+# the sizes taking turns.
 # Writes docs/frame-time-by-crowd.svg (median frame time of each run, the middle run drawn as the
 # line, the lowest and highest as its band) and prints the figures.
 # Usage: tools/crowd-chart.sh   (run from anywhere; needs the .NET SDK, xvfb-run and taskset)
@@ -14,14 +15,18 @@ trap 'rm -rf "$work"' EXIT
 
 figures="$work/figures.txt"
 : >"$figures"
-for crowd in 1 2 4 8; do
-  runs=()
-  for run in 1 2 3; do
+# The sizes take turns, a run of each in every round, so a drift of the machine's speed while the
+# chart is made falls on every size alike instead of on the ones measured last.
+declare -A runs
+for run in 1 2 3; do
+  for crowd in 1 2 4 8; do
     taskset -c 0-2 xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --showcase --showcase-crowd "$crowd" --uncapped --stats --seconds 8 \
       --data-dir "$work/data-$crowd-$run" >"$work/run.txt" 2>/dev/null
-    runs+=("$(sed -n 's/.*frame time median \([0-9.]*\) ms.*/\1/p' "$work/run.txt" | head -n 1)")
+    runs[$crowd]+="$(sed -n 's/.*frame time median \([0-9.]*\) ms.*/\1/p' "$work/run.txt" | head -n 1) "
   done
-  sorted=$(printf '%s\n' "${runs[@]}" | sort -n | tr '\n' ' ')
+done
+for crowd in 1 2 4 8; do
+  sorted=$(printf '%s\n' ${runs[$crowd]} | sort -n | tr '\n' ' ')
   echo "$((crowd * 40)) $sorted" >>"$figures"
   echo "crowd $((crowd * 40)): median frame time $sorted ms (three runs)"
 done
