@@ -97,11 +97,11 @@ internal sealed unsafe class RasterisedGlyphs
             int halfW = Math.Max(1, w / 2), halfH = Math.Max(1, h / 2);
             for (int y = 0; y < halfH; y++)
             {
-                int row0 = source + (Math.Min(2 * y, h - 1) * w * bytesPerPixel);
+                int row0 = source + (2 * y * w * bytesPerPixel);
                 int row1 = source + (Math.Min((2 * y) + 1, h - 1) * w * bytesPerPixel);
                 for (int x = 0; x < halfW; x++)
                 {
-                    int left = Math.Min(2 * x, w - 1) * bytesPerPixel, right = Math.Min((2 * x) + 1, w - 1) * bytesPerPixel;
+                    int left = 2 * x * bytesPerPixel, right = Math.Min((2 * x) + 1, w - 1) * bytesPerPixel;
                     for (int c = 0; c < bytesPerPixel; c++)
                     {
                         int sum = chain[row0 + left + c] + chain[row0 + right + c] + chain[row1 + left + c] + chain[row1 + right + c];

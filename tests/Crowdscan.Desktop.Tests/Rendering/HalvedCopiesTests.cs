@@ -4,25 +4,32 @@ namespace Crowdscan.Desktop.Tests.Rendering;
 
 public sealed class HalvedCopiesTests
 {
-    [Fact]
-    public void Each_copy_is_half_the_one_before_down_to_a_pixel_each_pixel_the_rounded_mean_of_four()
+    /// <summary>Images, their size and bytes a pixel, the copies expected after them and how many images the chain holds.</summary>
+    public static TheoryData<byte[], int, int, int, byte[], int> Images => new()
     {
-        // A 4 x 2 image of grey-and-alpha pixels: grey rising along the rows, alpha 0 or 255.
-        byte[] pixels =
-        [
-            0, 255, 10, 255, 100, 0, 101, 0,
-            20, 255, 30, 255, 102, 0, 104, 255,
-        ];
+        // 4 x 4 grey: 2 x 2 of rounded means of four, then one of those four.
+        {
+            [0, 4, 8, 12, 4, 8, 12, 16, 100, 104, 108, 112, 104, 108, 112, 116], 4, 4, 1,
+            [4, 12, 104, 112, 58], 3
+        },
 
-        byte[] chain = RasterisedGlyphs.HalvedCopies(pixels, 4, 2, bytesPerPixel: 2, out int levels);
+        // 4 x 2 grey and alpha, each channel on its own: 2 x 1, then 1 x 1 from the one row counted twice.
+        {
+            [0, 255, 10, 255, 100, 0, 101, 0, 20, 255, 30, 255, 102, 0, 104, 255], 4, 2, 2,
+            [15, 255, 102, 64, 59, 160], 3
+        },
 
-        Assert.Equal(3, levels);
-        Assert.Equal(pixels, chain[..pixels.Length]);
+        // 1 x 3: the one column counts twice and the odd last row is left out, as halving rounds down.
+        { [10, 20, 90], 1, 3, 1, [15], 2 },
+    };
 
-        // 2 x 1: (0+10+20+30+2)/4 = 15 with alpha 255; (100+101+102+104+2)/4 = 102 with alpha (255+2)/4 = 64.
-        Assert.Equal(new byte[] { 15, 255, 102, 64 }, chain[pixels.Length..(pixels.Length + 4)]);
+    [Theory]
+    [MemberData(nameof(Images))]
+    public void Each_copy_is_half_the_one_before_down_to_a_pixel_each_pixel_the_rounded_mean_of_four(byte[] pixels, int width, int height, int bytesPerPixel, byte[] copies, int images)
+    {
+        byte[] chain = RasterisedGlyphs.HalvedCopies(pixels, width, height, bytesPerPixel, out int levels);
 
-        // 1 x 1: the one row counts twice, as at an odd edge: (15+102+15+102+2)/4 = 59, alpha (255+64+255+64+2)/4 = 160.
-        Assert.Equal(new byte[] { 59, 160 }, chain[(pixels.Length + 4)..]);
+        Assert.Equal([.. pixels, .. copies], chain);
+        Assert.Equal(images, levels);
     }
 }
