@@ -19,6 +19,12 @@ public sealed class HalvedCopiesTests
             [15, 255, 102, 64, 59, 160], 3
         },
 
+        // The same bytes as 2 x 4: 1 x 2 (rows 0 and 1, then 2 and 3), then 1 x 1 from the one column counted twice.
+        {
+            [0, 255, 10, 255, 100, 0, 101, 0, 20, 255, 30, 255, 102, 0, 104, 255], 2, 4, 2,
+            [53, 128, 64, 191, 59, 160], 3
+        },
+
         // 1 x 3: the one column counts twice and the odd last row is left out, as halving rounds down.
         { [10, 20, 90], 1, 3, 1, [15], 2 },
     };
