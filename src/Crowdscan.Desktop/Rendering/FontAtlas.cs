@@ -123,15 +123,14 @@ public sealed class FontAtlas : IDisposable
         try
         {
             font = RasterisedGlyphs.Of(fontFile, BaseSize, [.. codepoints]).ToFont();
+            if (!Raylib.IsFontValid(font))
+            {
+                throw new InvalidDataException("its atlas could not be uploaded");
+            }
         }
         catch (InvalidDataException e)
         {
             throw new InvalidDataException($"The interface font could not be loaded: {path} ({e.Message})", e);
-        }
-
-        if (!Raylib.IsFontValid(font))
-        {
-            throw new InvalidDataException($"The interface font could not be loaded: {path}");
         }
 
         Finish();
